@@ -1,0 +1,4 @@
+using Engine;
+
+Log.Info("[App] Lumetra starting");
+return 0;
