@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>An axis-aligned box given by centre and extents.</summary>
+public struct Bounds : IEquatable<Bounds>
+{
+    public Vector3 center;
+    public Vector3 extents;
+
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        this.center = center;
+        extents = size * 0.5f;
+    }
+
+    public Vector3 size
+    {
+        readonly get => extents * 2f;
+        set => extents = value * 0.5f;
+    }
+
+    public Vector3 min
+    {
+        readonly get => center - extents;
+        set => SetMinMax(value, max);
+    }
+
+    public Vector3 max
+    {
+        readonly get => center + extents;
+        set => SetMinMax(min, value);
+    }
+
+    public void SetMinMax(Vector3 min, Vector3 max)
+    {
+        extents = (max - min) * 0.5f;
+        center = min + extents;
+    }
+
+    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    public void Encapsulate(Bounds other)
+    {
+        Encapsulate(other.min);
+        Encapsulate(other.max);
+    }
+
+    public readonly bool Contains(Vector3 point) =>
+        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+
+    public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
+    public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
+
+    public readonly bool Equals(Bounds other) => center.Equals(other.center) && extents.Equals(other.extents);
+    public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);
+    public override readonly int GetHashCode() => HashCode.Combine(center, extents);
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>RGBA colour with byte channels; converts to and from <see cref="Color"/>.</summary>
+public struct Color32 : IEquatable<Color32>
+{
+    public byte r;
+    public byte g;
+    public byte b;
+    public byte a;
+
+    public Color32(byte r, byte g, byte b, byte a)
+    {
+        this.r = r;
+        this.g = g;
+        this.b = b;
+        this.a = a;
+    }
+
+    public static Color32 Lerp(Color32 x, Color32 y, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return new Color32(
+            (byte)(x.r + (y.r - x.r) * t),
+            (byte)(x.g + (y.g - x.g) * t),
+            (byte)(x.b + (y.b - x.b) * t),
+            (byte)(x.a + (y.a - x.a) * t));
+    }
+
+    public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+
+    public static implicit operator Color32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
+
+    public static bool operator ==(Color32 a, Color32 b) => a.Equals(b);
+    public static bool operator !=(Color32 a, Color32 b) => !a.Equals(b);
+
+    public readonly bool Equals(Color32 other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public override readonly bool Equals(object? obj) => obj is Color32 other && Equals(other);
+    public override readonly int GetHashCode() => r | (g << 8) | (b << 16) | (a << 24);
+
+    public override readonly string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "RGBA({0}, {1}, {2}, {3})", r, g, b, a);
+}

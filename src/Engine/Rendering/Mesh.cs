@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Triangle mesh data: positions, colours, normals, two uv sets and a triangle index list.
+/// Arrays are copied in and out like the engine's, so callers may keep and reuse theirs.
+/// <see cref="Version"/> grows on every change so renderers know when to re-upload.
+/// </summary>
+public sealed class Mesh : EngineObject
+{
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Color[] _colors = Array.Empty<Color>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private Vector2[] _uv2 = Array.Empty<Vector2>();
+    private int[] _triangles = Array.Empty<int>();
+    private Bounds _bounds;
+
+    public Mesh()
+    {
+        name = "Mesh";
+    }
+
+    public int Version { get; private set; }
+
+    /// <summary>Hint that the mesh changes often; kept for the backend's buffer choice.</summary>
+    public bool IsDynamic { get; private set; }
+
+    public int vertexCount => _vertices.Length;
+
+    public Vector3[] vertices
+    {
+        get => (Vector3[])_vertices.Clone();
+        set
+        {
+            _vertices = value is null ? Array.Empty<Vector3>() : (Vector3[])value.Clone();
+            RecalculateBounds();
+            Touch();
+        }
+    }
+
+    public Color[] colors
+    {
+        get => (Color[])_colors.Clone();
+        set { _colors = value is null ? Array.Empty<Color>() : (Color[])value.Clone(); Touch(); }
+    }
+
+    public Color32[] colors32
+    {
+        get => Array.ConvertAll(_colors, c => (Color32)c);
+        set { _colors = value is null ? Array.Empty<Color>() : Array.ConvertAll(value, c => (Color)c); Touch(); }
+    }
+
+    public Vector3[] normals
+    {
+        get => (Vector3[])_normals.Clone();
+        set { _normals = value is null ? Array.Empty<Vector3>() : (Vector3[])value.Clone(); Touch(); }
+    }
+
+    public Vector2[] uv
+    {
+        get => (Vector2[])_uv.Clone();
+        set { _uv = value is null ? Array.Empty<Vector2>() : (Vector2[])value.Clone(); Touch(); }
+    }
+
+    public Vector2[] uv2
+    {
+        get => (Vector2[])_uv2.Clone();
+        set { _uv2 = value is null ? Array.Empty<Vector2>() : (Vector2[])value.Clone(); Touch(); }
+    }
+
+    public int[] triangles
+    {
+        get => (int[])_triangles.Clone();
+        set => SetTriangles(value, 0);
+    }
+
+    public Bounds bounds
+    {
+        get => _bounds;
+        set => _bounds = value;
+    }
+
+    /// <summary>Read-only views for renderers and tools; no copies.</summary>
+    public ReadOnlySpan<Vector3> VerticesView => _vertices;
+    public ReadOnlySpan<Color> ColorsView => _colors;
+    public ReadOnlySpan<Vector3> NormalsView => _normals;
+    public ReadOnlySpan<Vector2> UvView => _uv;
+    public ReadOnlySpan<Vector2> Uv2View => _uv2;
+    public ReadOnlySpan<int> TrianglesView => _triangles;
+
+    public void SetVertices(IReadOnlyList<Vector3> values) => vertices = values.ToArray();
+    public void SetColors(IReadOnlyList<Color> values) => colors = values.ToArray();
+    public void SetNormals(IReadOnlyList<Vector3> values) => normals = values.ToArray();
+    public void SetUVs(int channel, IReadOnlyList<Vector2> values)
+    {
+        switch (channel)
+        {
+            case 0: uv = values.ToArray(); break;
+            case 1: uv2 = values.ToArray(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(channel), channel, "Only uv channels 0 and 1 exist.");
+        }
+    }
+
+    /// <summary>Sets the index list; indices must be in range and a multiple of three.</summary>
+    public void SetTriangles(int[]? values, int submesh)
+    {
+        if (submesh != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(submesh), submesh, "Only one submesh is supported.");
+        }
+
+        values ??= Array.Empty<int>();
+        if (values.Length % 3 != 0)
+        {
+            throw new ArgumentException("Triangle index count must be a multiple of 3.", nameof(values));
+        }
+
+        foreach (var index in values)
+        {
+            if ((uint)index >= (uint)_vertices.Length)
+            {
+                throw new ArgumentException($"Triangle index {index} is out of range for {_vertices.Length} vertices.", nameof(values));
+            }
+        }
+
+        _triangles = (int[])values.Clone();
+        Touch();
+    }
+
+    /// <summary>Changes part of the colours in place; for effects that touch a few vertices a frame.</summary>
+    public void SetColorRange(int start, ReadOnlySpan<Color> values)
+    {
+        if (_colors.Length != _vertices.Length)
+        {
+            Array.Resize(ref _colors, _vertices.Length);
+        }
+
+        values.CopyTo(_colors.AsSpan(start));
+        Touch();
+    }
+
+    /// <summary>Changes part of the positions in place.</summary>
+    public void SetVertexRange(int start, ReadOnlySpan<Vector3> values)
+    {
+        values.CopyTo(_vertices.AsSpan(start));
+        Touch();
+    }
+
+    public void MarkDynamic() => IsDynamic = true;
+
+    public void Clear()
+    {
+        _vertices = Array.Empty<Vector3>();
+        _colors = Array.Empty<Color>();
+        _normals = Array.Empty<Vector3>();
+        _uv = Array.Empty<Vector2>();
+        _uv2 = Array.Empty<Vector2>();
+        _triangles = Array.Empty<int>();
+        _bounds = default;
+        Touch();
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0)
+        {
+            _bounds = default;
+            return;
+        }
+
+        var min = _vertices[0];
+        var max = _vertices[0];
+        foreach (var v in _vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        _bounds = new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    /// <summary>Flat normals per triangle (the game mostly uses normals as data, so this is opt-in).</summary>
+    public void RecalculateNormals()
+    {
+        var result = new Vector3[_vertices.Length];
+        for (var t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            var a = _vertices[_triangles[t]];
+            var n = Vector3.Cross(_vertices[_triangles[t + 1]] - a, _vertices[_triangles[t + 2]] - a);
+            for (var k = 0; k < 3; k++)
+            {
+                result[_triangles[t + k]] += n;
+            }
+        }
+
+        for (var i = 0; i < result.Length; i++)
+        {
+            var len = result[i].Length();
+            result[i] = len > 0f ? result[i] / len : Vector3.UnitZ;
+        }
+
+        _normals = result;
+        Touch();
+    }
+
+    private void Touch() => Version++;
+}

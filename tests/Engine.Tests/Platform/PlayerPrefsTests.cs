@@ -1,0 +1,75 @@
+using Engine;
+
+namespace Engine.Tests.Platform;
+
+[Collection("Engine")]
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-prefs-").FullName;
+
+    public PlayerPrefsTests()
+    {
+        Application.ResetForTests(_dir);
+        PlayerPrefs.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.ResetForTests();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void ValuesSurviveASaveAndAFreshLoadWithTheirTypes()
+    {
+        PlayerPrefs.SetInt("count", 42);
+        PlayerPrefs.SetFloat("volume", 0.8f);
+        PlayerPrefs.SetString("name", "Zoë \"quoted\"\n");
+        PlayerPrefs.SetInt("gone", 1);
+        PlayerPrefs.DeleteKey("gone");
+        PlayerPrefs.Save();
+
+        PlayerPrefs.ResetForTests();
+        Assert.Equal(42, PlayerPrefs.GetInt("count"));
+        Assert.Equal(0.8f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal("Zoë \"quoted\"\n", PlayerPrefs.GetString("name"));
+        Assert.False(PlayerPrefs.HasKey("gone"));
+        // A key read as another type answers the default, as the engine's store does.
+        Assert.Equal(7, PlayerPrefs.GetInt("name", 7));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void UnsavedWritesAreLostLikeOnACrash()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("a", 2);
+        PlayerPrefs.ResetForTests();
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\"k\": 5}")]
+    [InlineData("{\"k\": {\"x\": 1}}")]
+    [InlineData("[1,2]")]
+    public void ADamagedFileIsKeptAsideLoggedAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(Path.Combine(_dir, PlayerPrefs.FileName), content);
+        var errors = new List<string>();
+        using var _ = Log.AddListener(e => { if (e.Level == LogLevel.Error) { lock (errors) { errors.Add(e.Message); } } });
+
+        Assert.False(PlayerPrefs.HasKey("k"));
+        lock (errors)
+        {
+            Assert.Contains(errors, m => m.Contains("damaged preferences file"));
+        }
+
+        Assert.Single(Directory.GetFiles(_dir, PlayerPrefs.FileName + ".damaged-*"));
+        PlayerPrefs.SetInt("k", 3);
+        PlayerPrefs.Save();
+        PlayerPrefs.ResetForTests();
+        Assert.Equal(3, PlayerPrefs.GetInt("k"));
+    }
+}
