@@ -68,21 +68,27 @@ internal static class PlayerLoop
         RunStarts();
         var items = Updates.Items;
         var count = Updates.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = items[i];
-            if (!b.Runnable)
-            {
-                continue;
-            }
 
+        // The try sits outside the loop so the loop body stays a bare virtual call; after a fault
+        // the walk picks up at the next behaviour.
+        var i = 0;
+        while (i < count)
+        {
             try
             {
-                b.InvokeUpdate();
+                for (; i < count; i++)
+                {
+                    var b = items[i];
+                    if (b.Runnable)
+                    {
+                        b.InvokeUpdate();
+                    }
+                }
             }
             catch (Exception e)
             {
-                Behaviour.LogFault(b, "Update", e);
+                Behaviour.LogFault(items[i], "Update", e);
+                i++;
             }
         }
     }
@@ -118,21 +124,24 @@ internal static class PlayerLoop
         LateUpdates.Prepare();
         var items = LateUpdates.Items;
         var count = LateUpdates.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var b = items[i];
-            if (!b.Runnable)
-            {
-                continue;
-            }
-
             try
             {
-                b.InvokeLateUpdate();
+                for (; i < count; i++)
+                {
+                    var b = items[i];
+                    if (b.Runnable)
+                    {
+                        b.InvokeLateUpdate();
+                    }
+                }
             }
             catch (Exception e)
             {
-                Behaviour.LogFault(b, "LateUpdate", e);
+                Behaviour.LogFault(items[i], "LateUpdate", e);
+                i++;
             }
         }
     }

@@ -67,8 +67,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>True between OnEnable and OnDisable: enabled and on an object active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => Live;
+    /// <summary>Enabled and on an object active in the hierarchy (already true during Awake).</summary>
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && Owner is { ActiveInHierarchyFlag: true };
 
     protected virtual void Awake()
     {
