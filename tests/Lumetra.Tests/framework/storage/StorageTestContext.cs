@@ -62,6 +62,8 @@ public class StorageTestContext : IDisposable
 
     private static void ResetStorageStatics()
     {
-        // RESET-HOOKS
+        Orrery.Storage.ResetForTests();
+        Orrery.IO.StorageFiles.StorageFilesDataManager.ResetForTests();
+        Orrery.IO.StorageFiles.StoragesManager.ResetForTests();
     }
 }
