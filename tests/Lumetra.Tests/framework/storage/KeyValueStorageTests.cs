@@ -75,6 +75,31 @@ public sealed class KeyValueStorageTests : StorageTestContext
     }
 
     [Fact]
+    public void RandomTruncatedAndDeeplyNestedTextLoadsAsNothingWithoutThrowing()
+    {
+        var random = new Random(3);
+        var storage = new PrefsStorage();
+        var definition = new PrefsStorageFileDefinition("fuzz", typeof(Settings));
+        var good = new JsonTextSerializer().Serialize(new Settings { Count = 12, Tint = Color.yellow });
+        var inputs = new List<string> { new string('[', 100_000), "{\"Count\":" + new string('[', 5000) };
+        for (var i = 0; i < 300; i++)
+        {
+            inputs.Add(i % 2 == 0
+                ? good[..random.Next(good.Length)]
+                : new string(Enumerable.Range(0, random.Next(1, 40)).Select(_ => "{}[]\":,0123456789.eE-tfnx \\"[random.Next(26)]).ToArray()));
+        }
+
+        foreach (var input in inputs)
+        {
+            PlayerPrefs.SetString("fuzz", input);
+            var loaded = storage.Load(definition);
+            Assert.True(loaded is null or Settings);
+        }
+
+        Assert.Contains("Failed to deserialize object from data by key fuzz", Errors);
+    }
+
+    [Fact]
     public void InMemoryValuesLiveAsLongAsTheStorage()
     {
         var storage = new InMemoryKeyValueStorage();
