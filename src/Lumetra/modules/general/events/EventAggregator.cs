@@ -50,7 +50,8 @@ public partial class EventAggregator : IEventAggregator, ISubscribersCollection
                 catch (Exception error)
                 {
                     LogFailure<T>(error);
-                    task = Task.FromException(error);
+                    (tasks ??= new List<Task>()).Add(Task.FromException(error));
+                    continue;
                 }
 
                 if (task is not null)
