@@ -183,6 +183,27 @@ public sealed class JsonReaderTests
         Assert.Equal(expected, Scrivet.Json.Deserialize<string>(json));
     }
 
+    [Fact]
+    public void ANestedDocumentReadBackWritesTheSameText()
+    {
+        var document = new List<ReaderSample>
+        {
+            new()
+            {
+                ratio = 0.5f, small = -3, big = 1L << 40, precise = Math.PI, text = "a \"quoted\" \\ text\n", letter = 'z', maybe = 2,
+                module = AdModule.Interstitial, id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e"),
+                when = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc), numbers = new List<int> { 1, 2, 3 },
+                labels = new Dictionary<string, string> { ["k"] = "v" }, inner = new InnerSample { v = 9 },
+                key = new Keyframe(1, 2, 3, 4), curve = AnimationCurve.EaseInOut(0, 0, 1, 1),
+                anything = new Dictionary<string, object> { ["n"] = new object[] { 1, "two", 3.5f } },
+            },
+            new(),
+        };
+        var json = Scrivet.Json.Serialize(document);
+
+        Assert.Equal(json, Scrivet.Json.Serialize(Scrivet.Json.Deserialize<List<ReaderSample>>(json)));
+    }
+
     [Theory]
     [MemberData(nameof(CulturePairs))]
     public void NumbersAndDatesReadBackTheSameWhateverTheCultureAtEitherEnd(string writer, string reader)
