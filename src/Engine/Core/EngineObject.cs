@@ -6,14 +6,15 @@ namespace Engine;
 /// Base of everything the engine owns: scene objects, components, assets. A destroyed object
 /// compares equal to null through <c>==</c>, so a kept reference to it reads as "none".
 /// </summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     private static int _nextInstanceId;
 
     private readonly int _instanceId = Interlocked.Increment(ref _nextInstanceId);
     private string _name = string.Empty;
 
-    public string name
+    /// <summary>Components forward this to their scene object.</summary>
+    public virtual string name
     {
         get => _name;
         set => _name = value ?? string.Empty;
@@ -75,5 +76,5 @@ public abstract class EngineObject
 
     public override int GetHashCode() => _instanceId;
 
-    public override string ToString() => $"{_name} ({GetType().Name})";
+    public override string ToString() => $"{name} ({GetType().Name})";
 }

@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Lumetra.Bench.Engine;
+
+/// <summary>
+/// One frame of 10,000 behaviours with Update against a plain loop of virtual calls on 10,000 small
+/// objects allocated side by side (the baseline), and against a plain loop of virtual calls on the very
+/// same behaviours (same memory layout: what remains is the cost of the engine's own dispatch).
+/// </summary>
+[MemoryDiagnoser]
+public class DispatchBenchmarks
+{
+    private const int Count = 10_000;
+
+    private EngineHost _host = null!;
+    private Ticker[] _plain = null!;
+    private Pokeable[] _behaviours = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.WriteToConsole = false;
+        _host = EngineHost.Create(Path.Combine(Path.GetTempPath(), "lumetra-bench"));
+        _behaviours = new Pokeable[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            _behaviours[i] = new SceneObject("b").AddComponent<Counter>();
+        }
+
+        _host.Step(0.016f); // Start and list set-up happen once, outside the measurement
+        _plain = new Ticker[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            _plain[i] = new CountingTicker();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void PlainVirtualLoop()
+    {
+        var items = _plain;
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i].Tick();
+        }
+    }
+
+    [Benchmark]
+    public void PlainVirtualLoopOverTheBehaviours()
+    {
+        var items = _behaviours;
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i].Poke();
+        }
+    }
+
+    [Benchmark]
+    public void EngineFrameDispatch() => _host.Step(0.016f);
+
+    public abstract class Pokeable : Behaviour
+    {
+        public abstract void Poke();
+    }
+
+    public sealed class Counter : Pokeable
+    {
+        private int _n;
+
+        public override void Poke() => _n++;
+
+        protected override void Update() => _n++;
+    }
+
+    public abstract class Ticker
+    {
+        public abstract void Tick();
+    }
+
+    public sealed class CountingTicker : Ticker
+    {
+        private int _n;
+
+        public override void Tick() => _n++;
+    }
+}

@@ -1,0 +1,71 @@
+namespace Engine;
+
+/// <summary>
+/// Work spread over frames (scene loads and the like). Yield it to wait for <see cref="isDone"/>.
+/// Derived operations report <see cref="progress"/> and call <see cref="Complete"/> once.
+/// </summary>
+public class AsyncOperation : YieldInstruction
+{
+    private Action<AsyncOperation>? _completed;
+
+    public bool isDone { get; private set; }
+
+    /// <summary>0 to 1.</summary>
+    public float progress { get; protected set; }
+
+    /// <summary>Raised once when done; a handler added after that runs at once.</summary>
+    public event Action<AsyncOperation>? completed
+    {
+        add
+        {
+            if (value is null)
+            {
+                return;
+            }
+
+            if (isDone)
+            {
+                Raise(value);
+            }
+            else
+            {
+                _completed += value;
+            }
+        }
+        remove => _completed -= value;
+    }
+
+    protected internal void Complete()
+    {
+        if (isDone)
+        {
+            return;
+        }
+
+        isDone = true;
+        progress = 1f;
+        var handlers = _completed;
+        _completed = null;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            Raise((Action<AsyncOperation>)handler);
+        }
+    }
+
+    private void Raise(Action<AsyncOperation> handler)
+    {
+        try
+        {
+            handler(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[{GetType().Name}] completed handler failed");
+        }
+    }
+}

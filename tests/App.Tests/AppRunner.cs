@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>Runs the game executable as a child process: one window per process, GL on its own main thread.</summary>
+public static class AppRunner
+{
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Lumetra.App.dll");
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(AppDll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeout}");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Renders <paramref name="frames"/> frames and returns the screenshot.</summary>
+    public static Engine.Texture2D Screenshot(string dir, int frames, params string[] extra)
+    {
+        var file = Path.Combine(dir, $"shot-{frames}.png");
+        var (code, output) = Run(TimeSpan.FromSeconds(60), ["--data-dir", dir, "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var texture = Engine.Texture2D.FromFile(file);
+        Assert.NotNull(texture);
+        return texture!;
+    }
+}

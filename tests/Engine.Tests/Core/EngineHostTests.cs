@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+[Collection("Engine")]
+public sealed class EngineHostTests : EngineTest
+{
+    private static int _resets;
+
+    private static void CountReset() => _resets++;
+
+    [Fact]
+    public void HooksRunAroundTheFrameAndTimeAdvancesClamped()
+    {
+        var order = new List<string>();
+        Host.Input.Add(() => order.Add($"input {Time.frameCount}"));
+        Host.Draw.Add(() => throw new InvalidOperationException("draw fault"));
+        Host.Draw.Add(() => order.Add("draw"));
+        Host.Present.Add(() => order.Add("present"));
+        var r = new SceneObject("r").AddComponent<Recorder>();
+        r.OnUpdate = _ => order.Add("update");
+
+        Host.Step(1f);
+
+        Assert.Equal(["input 1", "update", "draw", "present"], order);
+        Assert.Single(Errors);
+        Assert.Equal(1f / 3f, Time.deltaTime, 5);
+        Assert.Equal(1f, Time.unscaledDeltaTime);
+        Host.RunFor(1f, 0.25f);
+        Assert.Equal(5, Time.frameCount);
+        Assert.Equal(1f / 3f + 1f, Time.time, 4);
+        Assert.Equal(2f, Time.realtimeSinceStartup, 4);
+    }
+
+    [Fact]
+    public void CreateResetsEngineStateAndRunsRegisteredResets()
+    {
+        EngineHost.RegisterStaticReset(CountReset);
+        EngineHost.RegisterStaticReset(CountReset);
+        var before = _resets;
+        new SceneObject("left over");
+        Time.timeScale = 0;
+        Host.Step(0.1f);
+        MainThread.Post(() => throw new InvalidOperationException("must not run"));
+
+        using var fresh = EngineHost.Create(Path.GetTempPath());
+
+        Assert.Same(fresh, EngineHost.Current);
+        Assert.Equal(before + 1, _resets);
+        Assert.Equal(0, Time.frameCount);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, MainThread.PendingCount);
+        Assert.Empty(SceneRegistry.ActiveScene.GetRootGameObjects());
+        Assert.Equal(["Main", "DontDestroyOnLoad"], SceneRegistry.LoadedScenes.Select(s => s.name));
+        Assert.Throws<ObjectDisposedException>(() => Host.Step(0.1f));
+    }
+}
