@@ -17,7 +17,7 @@ public class TunedSettings : ScriptableSingleton<TunedSettings>
     public string Mode => mode;
 }
 
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class SettingsAssetsTests : IDisposable
 {
     private readonly string _shippedAssets = Application.assetsPath;

@@ -4,7 +4,7 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.State;
 
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class DataStateServiceTests : IDisposable
 {
     private readonly FreshEngineState _engine = new();

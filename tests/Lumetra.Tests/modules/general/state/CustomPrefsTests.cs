@@ -5,7 +5,7 @@ using Modules.General.Abstraction;
 
 namespace Lumetra.Tests.Modules.General.State;
 
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class CustomPrefsTests : IDisposable
 {
     private static readonly DateTime UtcSample = new(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);

@@ -5,7 +5,7 @@ using Scrivet;
 namespace Lumetra.Tests.Modules.General.Json;
 
 /// <summary>Hostile text never makes the reader throw, hang or overflow the stack; it gives null or a default.</summary>
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class JsonReaderFuzzTests : IDisposable
 {
     private const int Seed = 20240305;

@@ -4,7 +4,7 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
 
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class DeviceIdentityTests : IDisposable
 {
     private readonly FreshEngineState _engine = new();

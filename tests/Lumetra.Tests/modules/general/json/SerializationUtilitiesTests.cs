@@ -49,7 +49,7 @@ public class UnlistedPayload
     public int x;
 }
 
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class SerializationUtilitiesTests : IDisposable
 {
     private readonly FreshEngineState _engine = new();

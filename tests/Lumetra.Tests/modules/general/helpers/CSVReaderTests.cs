@@ -3,7 +3,7 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
 
-[Collection("Engine")]
+[Collection("Lumetra")]
 public sealed class CSVReaderTests
 {
     [Theory]
