@@ -403,14 +403,15 @@ public sealed class JSONParser
 
     private static object TypedString(string text, Type type)
     {
+        // A name the enum lacks, or a text that is no GUID, stays text: the field it was meant for keeps its value.
         if (type.IsEnum)
         {
-            return Enum.Parse(type, text, ignoreCase: false);
+            return Enum.TryParse(type, text, ignoreCase: false, out var member) ? member! : text;
         }
 
         if (type == typeof(Guid))
         {
-            return Guid.Parse(text);
+            return Guid.TryParse(text, out var guid) ? guid : text;
         }
 
         if (type == typeof(char) && text.Length == 1)
