@@ -104,3 +104,15 @@ public sealed class TintTarget : TweenTarget
         set => Target.color = value;
     }
 }
+
+/// <summary>An instant tween (no duration at all) that records what it is given.</summary>
+public sealed class InstantProbe(string name = "i", List<string>? journal = null) : TweenInstant
+{
+    public readonly List<float> Values = new();
+
+    public override void Update(float f)
+    {
+        Values.Add(f);
+        journal?.Add($"{name}:{f}");
+    }
+}

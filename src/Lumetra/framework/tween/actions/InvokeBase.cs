@@ -28,11 +28,13 @@ public abstract class InvokeBase : TweenInstant
             return;
         }
 
-        Invoke();
+        // Marked before the call: a callback that runs this tween again re-arms it for the new run.
         if (_invoked == 0)
         {
             _invoked = -1;
         }
+
+        Invoke();
     }
 
     internal override void Rearm()
