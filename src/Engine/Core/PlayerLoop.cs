@@ -57,6 +57,7 @@ internal static class PlayerLoop
         RunLateUpdate();
         DestroyQueue.RunDue();
         Routines.RunEndOfFrame();
+        UI.CanvasUpdateRegistry.PerformUpdate();
         draw.Invoke("draw");
         present.Invoke("present");
     }
@@ -152,5 +153,6 @@ internal static class PlayerLoop
         LateUpdates.Clear();
         _startQueue.Clear();
         _startBatch.Clear();
+        UI.UIState.ResetForTests();
     }
 }
