@@ -24,7 +24,7 @@ public class ServiceContainer : IServiceContainer
 
     public virtual bool RemoveService(IServiceDescriptor descriptor) => engine.RemoveService(descriptor);
 
-    public virtual object? GetService(Type serviceType) => engine.GetService(serviceType);
+    public virtual object? GetService(Type serviceType) => engine.Resolve(serviceType, engine.RootScope);
 
     public virtual IServiceScope CreateScope() => engine.CreateScope();
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Modules.Orrery.Ioc;
 
 /// <summary>
@@ -25,6 +27,12 @@ public readonly struct ServiceEntityCollection
 
     /// <summary>The registration bound most recently.</summary>
     public ServiceEntity Last => _many is { } many ? many[^1] : _single ?? throw new InvalidOperationException("The collection is empty.");
+
+    public bool TryGetLast([NotNullWhen(true)] out ServiceEntity? last)
+    {
+        last = _many is { } many ? many[^1] : _single;
+        return last is not null;
+    }
 
     public ServiceEntity this[int index]
     {

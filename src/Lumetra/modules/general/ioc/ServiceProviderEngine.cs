@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Modules.Orrery.Ioc;
 
@@ -24,6 +25,7 @@ public class ServiceProviderEngine : IServiceContainer
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        CapturesTransients = options.CaptureDisposableTransientServices;
         RootScope = new ServiceProviderEngineScope(this);
         AddSelf(typeof(IServiceProvider));
         AddSelf(typeof(IServiceContainer));
@@ -33,6 +35,8 @@ public class ServiceProviderEngine : IServiceContainer
     public ServiceContainerOptions Options { get; }
 
     public ServiceProviderEngineScope RootScope { get; }
+
+    internal bool CapturesTransients { get; }
 
     public CallSiteFactory CallSiteFactory { get; } = new();
 
@@ -146,16 +150,15 @@ public class ServiceProviderEngine : IServiceContainer
     }
 
     /// <summary>The registrations bound to an abstraction; the answer is kept, an empty one too.</summary>
-    public ServiceEntityCollection GetServiceEntityCollection(Type serviceType)
-    {
-        if (bindings.TryGetValue(serviceType, out var collection))
-        {
-            return collection;
-        }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ServiceEntityCollection GetServiceEntityCollection(Type serviceType) =>
+        bindings.TryGetValue(serviceType, out var collection) ? collection : CollectServiceEntities(serviceType);
 
+    private ServiceEntityCollection CollectServiceEntities(Type serviceType)
+    {
         lock (registryLock)
         {
-            if (bindings.TryGetValue(serviceType, out collection))
+            if (bindings.TryGetValue(serviceType, out var collection))
             {
                 return collection;
             }
@@ -205,9 +208,9 @@ public class ServiceProviderEngine : IServiceContainer
         ArgumentNullException.ThrowIfNull(serviceType);
         ThrowIfDisposed();
         var collection = GetServiceEntityCollection(serviceType);
-        if (collection.Count != 0)
+        if (collection.TryGetLast(out var last))
         {
-            return ResolveEntity(collection.Last, scope);
+            return ResolveEntity(last, scope);
         }
 
         if (ServiceProviderUtilities.IsServiceCollectionType(serviceType, out var element))
@@ -230,8 +233,24 @@ public class ServiceProviderEngine : IServiceContainer
         return null;
     }
 
-    internal object? ResolveEntity(ServiceEntity entity, ServiceProviderEngineScope scope) =>
-        (entity.CallSite ?? GetServiceCallSite(entity, null)).Accept(CallSiteResolver.Instance, scope);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal object? ResolveEntity(ServiceEntity entity, ServiceProviderEngineScope scope)
+    {
+        var callSite = entity.CallSite ?? GetServiceCallSite(entity, null);
+
+        // The two commonest answers, a registered instance and a built singleton, skip the visit.
+        if (callSite is ConstantCallSite constant)
+        {
+            return constant.Instance;
+        }
+
+        if (callSite is SingletonCallSite singleton && !RootScope.IsDisposed && singleton.TryGetResolved(out var instance))
+        {
+            return instance;
+        }
+
+        return callSite.Accept(CallSiteResolver.Instance, scope);
+    }
 
     internal Array ResolveAll(Type element, ServiceEntity[] entities, ServiceProviderEngineScope scope)
     {

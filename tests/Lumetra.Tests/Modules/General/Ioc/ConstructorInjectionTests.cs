@@ -198,6 +198,34 @@ public class ConstructorInjectionTests
         Assert.Equal("from the constructor", error.Message);
     }
 
+    [Fact]
+    public void ConstructorsWithManyOrByReferenceParametersAreServedToo()
+    {
+        using var container = new ServiceContainer(new ServiceContainerOptions { AllowToInjectDefaults = true });
+        container.AddSingletonService<IAlpha, Alpha>();
+        container.AddSingletonService<IBeta, Beta>();
+        container.AddTransientService<FiveArguments, FiveArguments>();
+        container.AddTransientService<ByReference, ByReference>();
+        container.AddTransientService<ThrowingByReference, ThrowingByReference>();
+
+        var five = (FiveArguments)container.GetService(typeof(FiveArguments))!;
+        Assert.Equal(new object?[] { container.GetService(typeof(IAlpha)), container.GetService(typeof(IBeta)), null, container.GetService(typeof(IAlpha)), 0 }, five.Arguments);
+        var byReference = (ByReference)container.GetService(typeof(ByReference))!;
+        Assert.Same(container.GetService(typeof(IAlpha)), byReference.Alpha);
+        Assert.Equal(0, byReference.Number);
+        Assert.Equal("from the constructor", Assert.Throws<FormatException>(() => container.GetService(typeof(ThrowingByReference))).Message);
+    }
+
+    [Fact]
+    public void AnInternalImplementationTypeIsConstructedLikeAnyOther()
+    {
+        using var container = new ServiceContainer();
+        container.AddSingletonService<IAlpha, Alpha>();
+        container.AddTransientService<IBeta, Hidden>();
+
+        Assert.Same(container.GetService(typeof(IAlpha)), ((Hidden)container.GetService(typeof(IBeta))!).Alpha);
+    }
+
     [Theory]
     [InlineData(typeof(NoPublicConstructor))]
     [InlineData(typeof(AbstractOne))]
@@ -334,6 +362,28 @@ public class ConstructorInjectionTests
     public class ThrowingWithArgument
     {
         public ThrowingWithArgument(IAlpha alpha) => throw new FormatException("from the constructor");
+    }
+
+    public class FiveArguments(IAlpha a, IBeta b, IGamma? c, IAlpha d, int e)
+    {
+        public object?[] Arguments { get; } = [a, b, c, d, e];
+    }
+
+    public class ByReference(IAlpha alpha, in int number)
+    {
+        public IAlpha Alpha { get; } = alpha;
+
+        public int Number { get; } = number;
+    }
+
+    public class ThrowingByReference
+    {
+        public ThrowingByReference(in int number) => throw new FormatException("from the constructor");
+    }
+
+    private sealed class Hidden(IAlpha alpha) : IBeta
+    {
+        public IAlpha Alpha { get; } = alpha;
     }
 
     public class NoPublicConstructor

@@ -8,12 +8,12 @@ public sealed class ActivatorCallSite : ICallSite
     internal ActivatorCallSite(Type implementationType, ConstructorInfo constructor)
     {
         ImplementationType = implementationType;
-        Invoker = ConstructorInvoker.Create(constructor);
+        Activator = new ConstructorActivator(constructor);
     }
 
     public Type ImplementationType { get; }
 
-    internal ConstructorInvoker Invoker { get; }
+    internal ConstructorActivator Activator { get; }
 
     public CallSiteKind Kind => CallSiteKind.Activator;
 

@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
-
 namespace Modules.Orrery.Ioc;
 
 /// <summary>Produces instances by visiting call sites; stateless, one shared instance serves every engine.</summary>
@@ -10,28 +7,28 @@ public sealed class CallSiteResolver : ICallSiteVisitor
 
     public object? VisitTransientCallSite(TransientCallSite callSite, ServiceProviderEngineScope scope)
     {
-        var instance = callSite.ServiceCallSite.Accept(this, scope);
-        return scope.Engine.Options.CaptureDisposableTransientServices ? scope.CaptureDisposable(instance) : instance;
+        var inner = callSite.ServiceCallSite;
+        var instance = inner is ConstructorCallSite constructor ? VisitConstructorCallSite(constructor, scope) : inner.Accept(this, scope);
+        return scope.Engine.CapturesTransients ? scope.CaptureDisposable(instance) : instance;
     }
 
     public object? VisitScopedCallSite(ScopedCallSite callSite, ServiceProviderEngineScope scope) => ResolveCached(callSite, scope);
 
     // Singletons and everything they need are built and cached in the root scope.
-    public object? VisitSingletonCallSite(SingletonCallSite callSite, ServiceProviderEngineScope scope) =>
-        ResolveCached(callSite, scope.Engine.RootScope);
-
-    public object? VisitActivatorCallSite(ActivatorCallSite callSite, ServiceProviderEngineScope scope)
+    public object? VisitSingletonCallSite(SingletonCallSite callSite, ServiceProviderEngineScope scope)
     {
-        try
+        var root = scope.Engine.RootScope;
+        if (!root.IsDisposed && callSite.TryGetResolved(out var instance))
         {
-            return callSite.Invoker.Invoke();
+            return instance;
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
+
+        instance = ResolveCached(callSite, root);
+        callSite.SetResolved(instance);
+        return instance;
     }
+
+    public object? VisitActivatorCallSite(ActivatorCallSite callSite, ServiceProviderEngineScope scope) => callSite.Activator.Invoke();
 
     public object? VisitConstructorCallSite(ConstructorCallSite callSite, ServiceProviderEngineScope scope)
     {
@@ -44,38 +41,44 @@ public sealed class CallSiteResolver : ICallSiteVisitor
             callSite.Plan = plan;
         }
 
-        var sources = plan.Sources;
-        try
+        if (plan.FixedArguments is { } values && !engine.RootScope.IsDisposed)
         {
-            switch (sources.Length)
+            engine.ThrowIfDisposed();
+            return values.Length switch
             {
-                case 0:
-                    return callSite.Invoker.Invoke();
-                case 1:
-                    return callSite.Invoker.Invoke(Argument(sources[0], engine, scope));
-                case 2:
-                    return callSite.Invoker.Invoke(Argument(sources[0], engine, scope), Argument(sources[1], engine, scope));
-                case 3:
-                    return callSite.Invoker.Invoke(
-                        Argument(sources[0], engine, scope), Argument(sources[1], engine, scope), Argument(sources[2], engine, scope));
-                case 4:
-                    return callSite.Invoker.Invoke(
-                        Argument(sources[0], engine, scope), Argument(sources[1], engine, scope),
-                        Argument(sources[2], engine, scope), Argument(sources[3], engine, scope));
-                default:
-                    var arguments = new object?[sources.Length];
-                    for (var i = 0; i < arguments.Length; i++)
-                    {
-                        arguments[i] = Argument(sources[i], engine, scope);
-                    }
-
-                    return callSite.Invoker.Invoke(new Span<object?>(arguments));
-            }
+                0 => callSite.Activator.Invoke(),
+                1 => callSite.Activator.Invoke(values[0]),
+                2 => callSite.Activator.Invoke(values[0], values[1]),
+                3 => callSite.Activator.Invoke(values[0], values[1], values[2]),
+                4 => callSite.Activator.Invoke(values[0], values[1], values[2], values[3]),
+                _ => callSite.Activator.Invoke((object?[])values.Clone()),
+            };
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+
+        var sources = plan.Sources;
+        switch (sources.Length)
         {
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
+            case 0:
+                return callSite.Activator.Invoke();
+            case 1:
+                return callSite.Activator.Invoke(Argument(in sources[0], engine, scope));
+            case 2:
+                return callSite.Activator.Invoke(Argument(in sources[0], engine, scope), Argument(in sources[1], engine, scope));
+            case 3:
+                return callSite.Activator.Invoke(
+                    Argument(in sources[0], engine, scope), Argument(in sources[1], engine, scope), Argument(in sources[2], engine, scope));
+            case 4:
+                return callSite.Activator.Invoke(
+                    Argument(in sources[0], engine, scope), Argument(in sources[1], engine, scope),
+                    Argument(in sources[2], engine, scope), Argument(in sources[3], engine, scope));
+            default:
+                var arguments = new object?[sources.Length];
+                for (var i = 0; i < arguments.Length; i++)
+                {
+                    arguments[i] = Argument(in sources[i], engine, scope);
+                }
+
+                return callSite.Activator.Invoke(arguments);
         }
     }
 
@@ -83,7 +86,7 @@ public sealed class CallSiteResolver : ICallSiteVisitor
 
     public object? VisitFactoryCallSite(FactoryCallSite callSite, ServiceProviderEngineScope scope) => callSite.Factory(scope);
 
-    private static object? Argument(ArgumentSource source, ServiceProviderEngine engine, ServiceProviderEngineScope scope)
+    private static object? Argument(in ArgumentSource source, ServiceProviderEngine engine, ServiceProviderEngineScope scope)
     {
         engine.ThrowIfDisposed();
         return source.Resolve(engine, scope);

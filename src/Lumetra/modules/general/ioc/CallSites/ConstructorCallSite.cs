@@ -9,7 +9,7 @@ public sealed class ConstructorCallSite : ICallSite
     {
         Constructor = constructor;
         Types = serviceTypes;
-        Invoker = ConstructorInvoker.Create(constructor);
+        Activator = new ConstructorActivator(constructor);
     }
 
     public ConstructorInfo Constructor { get; }
@@ -18,7 +18,7 @@ public sealed class ConstructorCallSite : ICallSite
 
     internal Type[] Types { get; }
 
-    internal ConstructorInvoker Invoker { get; }
+    internal ConstructorActivator Activator { get; }
 
     /// <summary>Where each argument came from at the last instantiation, valid while registrations are unchanged.</summary>
     internal ArgumentPlan? Plan { get; set; }
