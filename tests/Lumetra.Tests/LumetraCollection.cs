@@ -1,5 +1,5 @@
 namespace Lumetra.Tests;
 
-/// <summary>Tests that touch process-wide state (log listeners, data folder, singletons) run one at a time.</summary>
+/// <summary>Tests that touch the game's process-wide state run one at a time.</summary>
 [CollectionDefinition("Lumetra", DisableParallelization = true)]
 public sealed class LumetraCollection;
