@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Newtonsoft.Json;
 
 namespace Tilefolio;
 
@@ -16,12 +17,16 @@ public sealed class BundleData
     public int _startIndex;
     public List<string> Artworks = new();
 
+    [JsonIgnore]
     public List<BundlePreviewIndex> BundlePreviewIndex => bundlePreviewIndex;
 
+    [JsonIgnore]
     public bool IsDaily => Name?.Contains("Daily", StringComparison.Ordinal) == true;
 
+    [JsonIgnore]
     public bool IsEvent => Name?.Contains("Event", StringComparison.Ordinal) == true;
 
+    [JsonIgnore]
     public bool IsHidden => IsDaily || IsEvent;
 
     /// <summary>The artwork name at that position of <see cref="Artworks"/>.</summary>

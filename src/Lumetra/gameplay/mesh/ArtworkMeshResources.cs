@@ -4,9 +4,9 @@ using Engine;
 namespace Tilefolio;
 
 /// <summary>
-/// Where shipped artwork meshes live: a resource path "Artworks/…" names "assets/Resources/Artworks/….poly",
-/// an address "Daily/…" names "assets/Addressables/Daily/….poly". Each mesh remembers the path it
-/// came from so the catalogue can be written back.
+/// Where shipped artwork meshes live: a resource path "Artworks/…" names "assets/Resources/Artworks/….poly.gz",
+/// an address "Daily/…" names "assets/Addressables/Daily/….poly.gz" (a plain ".poly" serves as well).
+/// Each mesh remembers the path it came from so the catalogue can be written back.
 /// </summary>
 public static class ArtworkMeshResources
 {
@@ -21,9 +21,19 @@ public static class ArtworkMeshResources
     /// <summary>Loads a mesh by address, as the asset provider would.</summary>
     internal static Func<string, Mesh?> LoadAddress { get; set; } = address => LoadFrom(AddressablesFolder, address);
 
-    /// <summary>The file of a resource path or address under the assets folder; null for a path that would leave it.</summary>
-    public static string? FileOf(string folder, string path) =>
-        IOHelper.IsSafeRelative(path) ? Path.Combine(Application.assetsPath, folder, path + PolyMeshFile.Extension) : null;
+    /// <summary>The file of a resource path or address under the assets folder (compressed first); null for a path that would leave it.</summary>
+    public static string? FileOf(string folder, string path)
+    {
+        if (!IOHelper.IsSafeRelative(path))
+        {
+            return null;
+        }
+
+        var stem = Path.Combine(Application.assetsPath, folder, path);
+        return File.Exists(stem + PolyMeshFile.Extension) && !File.Exists(stem + PolyMeshFile.CompressedExtension)
+            ? stem + PolyMeshFile.Extension
+            : stem + PolyMeshFile.CompressedExtension;
+    }
 
     public static string? PathOf(Mesh mesh) => Paths.TryGetValue(mesh, out var path) ? path : null;
 

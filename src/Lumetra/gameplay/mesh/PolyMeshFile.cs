@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Numerics;
 using Engine;
 
@@ -8,11 +9,13 @@ namespace Tilefolio;
 /// The little-endian ".poly" mesh file: an int32 vertex count n, then 40 bytes per vertex
 /// (position xyz, index, normal xyz, colour rgb as float32/int32; alpha is not stored). Shipped
 /// artworks and photo artworks use it. Reading checks the whole file before building a mesh, so a
-/// truncated or damaged file is reported and gives no mesh.
+/// truncated or damaged file is reported and gives no mesh. Shipped artworks are kept gzip-compressed
+/// (".poly.gz", the same bytes inside); photo artworks are plain.
 /// </summary>
 public static class PolyMeshFile
 {
     public const string Extension = ".poly";
+    public const string CompressedExtension = ".poly.gz";
     public const int HeaderBytes = 4;
     public const int BytesPerVertex = 40;
 
@@ -105,9 +108,9 @@ public static class PolyMeshFile
                 return null;
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = IsCompressed(path) ? Inflate(path) : File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"[PolyMeshFile] cannot read mesh file {path}: {e.Message}");
             return null;
@@ -122,11 +125,44 @@ public static class PolyMeshFile
         return mesh;
     }
 
+    /// <summary>Writes the mesh file (compressed when the path ends in ".gz") through a temporary file.</summary>
     public static void Save(string path, Mesh mesh)
     {
         using var buffer = new MemoryStream();
-        Write(buffer, mesh);
+        if (IsCompressed(path))
+        {
+            using var zip = new GZipStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true);
+            Write(zip, mesh);
+        }
+        else
+        {
+            Write(buffer, mesh);
+        }
+
         AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    public static bool IsCompressed(string path) => path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The inflated bytes, never more than the largest valid file (a damaged stream cannot fill memory).</summary>
+    private static byte[] Inflate(string path)
+    {
+        using var file = File.OpenRead(path);
+        using var zip = new GZipStream(file, CompressionMode.Decompress);
+        using var result = new MemoryStream();
+        var limit = FileSize(MaxVertices) + 1;
+        var chunk = new byte[81920];
+        int read;
+        while ((read = zip.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            result.Write(chunk, 0, read);
+            if (result.Length > limit)
+            {
+                throw new InvalidDataException($"inflates to more than {limit} bytes");
+            }
+        }
+
+        return result.ToArray();
     }
 
     /// <summary>Null when the bytes hold a whole, consistent artwork mesh; otherwise what is wrong.</summary>
