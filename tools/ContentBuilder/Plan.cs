@@ -90,11 +90,13 @@ public sealed class Plan
         for (var d = 1; d <= days; d++)
         {
             var seed = year * 10000 + month * 100 + d;
-            var subject = d % 2 == 1
-                ? themed[(d / 2 + year) % themed.Count]
-                : everything[(d * 7 + month * 13 + year) % everything.Count];
+            var fromGallery = d % 2 == 0;
+            var subject = fromGallery
+                ? everything[(d * 7 + month * 13 + year) % everything.Count]
+                : themed[(d / 2 + year) % themed.Count];
             var name = $"Daily_{year}_{month:00}_{d:00}";
-            pieces.Add(new Piece(name, $"Daily/{key}", $"Daily/{key}/{name}", subject.Title, seed, subject.Paint, 0.7f, DailyMin, DailyMax)
+            var paint = Varied(subject.Paint, seed, fromGallery);
+            pieces.Add(new Piece(name, $"Daily/{key}", $"Daily/{key}/{name}", subject.Title, seed, paint, 0.7f, DailyMin, DailyMax)
             {
                 Group = $"Daily {key}",
             });
@@ -107,6 +109,25 @@ public sealed class Plan
         };
         Months.Add(new MonthPlan(year, month, pieces, reward));
     }
+
+    /// <summary>
+    /// The painter seen a little differently: mirrored every other time, turned and zoomed a touch
+    /// (more for a gallery subject), so a daily picture is never the gallery's one again.
+    /// </summary>
+    private static Action<Art> Varied(Action<Art> paint, int seed, bool strongly) => a =>
+    {
+        var random = new Random(seed * 31 + 7);
+        var mirror = (seed / 2) % 2 == 1;
+        var angle = (float)(random.NextDouble() * 2 - 1) * (strongly ? 5f : 3f);
+        var zoom = (strongly ? 1.12f : 1.06f) + (float)random.NextDouble() * 0.06f;
+        a.Canvas.Save();
+        a.Canvas.Translate(a.C, a.C);
+        a.Canvas.RotateDegrees(angle);
+        a.Canvas.Scale(mirror ? -zoom : zoom, zoom);
+        a.Canvas.Translate(-a.C, -a.C);
+        paint(a);
+        a.Canvas.Restore();
+    };
 
     private void AddBundle(CategoryData.CategoryName category, string bundleName, IReadOnlyList<Subject> subjects, int seedBase)
     {

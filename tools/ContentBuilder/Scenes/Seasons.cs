@@ -131,7 +131,8 @@ public static class Seasons
 
     public static void Snowflake(Art a)
     {
-        a.Rings(202, 202, new SKColor(120, 170, 240), new SKColor(30, 60, 150), 6, 300);
+        var hue = a.Range(190, 290);
+        a.Rings(202, 202, Hsl(hue, 0.75f, 0.7f), Hsl(hue + 15, 0.7f, 0.35f), 6, 300);
         var ice = new SKColor(235, 245, 255);
         var line = new SKColor(90, 130, 200);
         for (var i = 0; i < 6; i++)
@@ -159,7 +160,7 @@ public static class Seasons
 
     public static void Mittens(Art a)
     {
-        Grounds.Polka(a, 200, 0.5f, 0.8f);
+        Grounds.Polka(a, a.Range(0, 360), 0.5f, 0.8f);
         foreach (var (x, rot, hue) in new[] { (130f, -12f, 0f), (274f, 12f, 0f) })
         {
             var c = Hsl(a.Range(0, 360), 0.7f, 0.5f);
@@ -181,7 +182,7 @@ public static class Seasons
 
     public static void Cocoa(Art a)
     {
-        Grounds.Diamonds(a, 10, 0.5f, 0.75f);
+        Grounds.Diamonds(a, a.Range(0, 360), 0.5f, 0.75f);
         var mug = a.PickColor(new SKColor(220, 50, 50), new SKColor(60, 110, 200), new SKColor(250, 250, 250));
         a.Ellipse(202, 350, 150, 26, new SKColor(240, 240, 240), new SKColor(150, 150, 160), 5);
         a.Canvas.DrawCircle(300, 230, 42, a.StrokePaint(Darker(mug, 0.5f), 28));
@@ -270,7 +271,7 @@ public static class Seasons
 
     public static void Bauble(Art a)
     {
-        Grounds.Stripes(a, 0, 0.55f, 0.6f);
+        Grounds.Stripes(a, a.Range(0, 360), 0.55f, 0.6f);
         var c = a.PickColor(new SKColor(220, 40, 50), new SKColor(40, 100, 210), new SKColor(40, 160, 90), new SKColor(160, 60, 200));
         a.Line(202, 0, 202, 90, new SKColor(250, 220, 80), 6);
         a.Rect(175, 80, 54, 34, new SKColor(240, 190, 60), new SKColor(140, 100, 20), 5, 6);
@@ -296,7 +297,7 @@ public static class Seasons
 
     public static void CandyCane(Art a)
     {
-        Grounds.Polka(a, 130, 0.45f, 0.75f);
+        Grounds.Polka(a, a.Range(0, 360), 0.45f, 0.75f);
         using var cane = new SKPath();
         cane.MoveTo(230, 380);
         cane.LineTo(230, 140);
@@ -310,7 +311,7 @@ public static class Seasons
 
     public static void Gingerbread(Art a)
     {
-        Grounds.Diamonds(a, 0, 0.45f, 0.75f);
+        Grounds.Diamonds(a, a.Range(0, 360), 0.45f, 0.75f);
         var dough = new SKColor(190, 120, 60);
         var line = new SKColor(100, 55, 20);
         a.Circle(202, 100, 60, dough, line, 6);
@@ -333,7 +334,7 @@ public static class Seasons
 
     public static void Stocking(Art a)
     {
-        Grounds.Stripes(a, 0, 0.5f, 0.4f);
+        Grounds.Stripes(a, a.Range(0, 360), 0.5f, 0.4f);
         var red = new SKColor(210, 30, 40);
         a.Blob(red, new SKColor(100, 10, 20), 6, P(140, 100), P(260, 100), P(260, 280), P(320, 320), P(300, 380), P(170, 370), P(140, 290));
         a.Rect(120, 60, 160, 60, SKColors.White, new SKColor(160, 160, 170), 6, 16);
@@ -345,7 +346,7 @@ public static class Seasons
 
     public static void BigHeart(Art a)
     {
-        Grounds.Any(a, 340, 0.55f, 0.8f);
+        Grounds.Any(a, a.Range(0, 360), 0.55f, 0.8f);
         a.Heart(202, 215, 300, new SKColor(220, 30, 60), new SKColor(120, 10, 30), 8);
         a.Heart(202, 205, 170, new SKColor(250, 90, 120), null, 0);
         a.Ellipse(130, 140, 26, 16, new SKColor(255, 200, 210), null, 0, -35);
@@ -353,7 +354,7 @@ public static class Seasons
 
     public static void Letter(Art a)
     {
-        Grounds.Polka(a, 340, 0.5f, 0.82f);
+        Grounds.Polka(a, a.Range(0, 360), 0.5f, 0.82f);
         a.Rect(60, 120, 284, 190, new SKColor(250, 245, 235), new SKColor(160, 140, 120), 6);
         a.Polygon(new SKColor(240, 230, 215), new SKColor(160, 140, 120), 5, P(60, 120), P(202, 230), P(344, 120));
         a.Polygon(new SKColor(230, 220, 205), new SKColor(160, 140, 120), 4, P(60, 310), P(170, 215), P(234, 215), P(344, 310));
@@ -373,7 +374,7 @@ public static class Seasons
 
     public static void Teddy(Art a)
     {
-        Grounds.Any(a, 30, 0.5f, 0.78f);
+        Grounds.Any(a, a.Range(0, 360), 0.5f, 0.78f);
         var fur = new SKColor(170, 110, 60);
         var line = new SKColor(80, 45, 20);
         var light = new SKColor(230, 190, 140);
@@ -393,7 +394,7 @@ public static class Seasons
 
     public static void Chocolates(Art a)
     {
-        Grounds.Stripes(a, 340, 0.5f, 0.8f);
+        Grounds.Stripes(a, a.Range(0, 360), 0.5f, 0.8f);
         a.Heart(202, 210, 340, new SKColor(200, 30, 60), new SKColor(110, 10, 30), 8);
         a.Heart(202, 205, 280, new SKColor(250, 230, 220), null, 0);
         foreach (var (x, y) in new[] { (150f, 150f), (254f, 150f), (202f, 220f), (130f, 220f), (274f, 220f), (202f, 290f) })
@@ -407,7 +408,7 @@ public static class Seasons
 
     public static void Clover(Art a)
     {
-        Grounds.Polka(a, 100, 0.5f, 0.8f);
+        Grounds.Polka(a, a.Range(0, 360), 0.5f, 0.8f);
         var green = new SKColor(50, 160, 70);
         var line = new SKColor(20, 80, 30);
         a.Curve(line, 18, P(202, 230), P(215, 320), P(250, 390));
@@ -484,7 +485,7 @@ public static class Seasons
 
     public static void WateringCan(Art a)
     {
-        Grounds.Polka(a, 60, 0.5f, 0.8f);
+        Grounds.Polka(a, a.Range(0, 360), 0.5f, 0.8f);
         var c = a.PickColor(new SKColor(70, 170, 110), new SKColor(60, 130, 220));
         var d = Darker(c, 0.5f);
         a.Polygon(c, d, 6, P(270, 240), P(360, 120), P(375, 135), P(300, 280));
@@ -555,7 +556,7 @@ public static class Seasons
 
     public static void Basket(Art a)
     {
-        Grounds.Polka(a, 300, 0.45f, 0.8f);
+        Grounds.Polka(a, a.Range(0, 360), 0.45f, 0.8f);
         var straw = new SKColor(200, 140, 70);
         a.Canvas.DrawCircle(202, 200, 120, a.StrokePaint(new SKColor(110, 70, 30), 22));
         a.Canvas.DrawCircle(202, 200, 120, a.StrokePaint(straw, 14));
@@ -600,7 +601,7 @@ public static class Seasons
 
     public static void Bee(Art a)
     {
-        Grounds.Diamonds(a, 50, 0.6f, 0.75f);
+        Grounds.Diamonds(a, a.Range(0, 360), 0.6f, 0.75f);
         var wing = new SKColor(230, 245, 255);
         a.Ellipse(170, 120, 50, 70, wing, new SKColor(120, 160, 200), 5, -25);
         a.Ellipse(240, 120, 50, 70, wing, new SKColor(120, 160, 200), 5, 25);
@@ -633,11 +634,12 @@ public static class Seasons
         a.Circle(202, 110, 55, Ink, new SKColor(110, 110, 120), 5);
         using var shell = new SKPath();
         shell.AddCircle(202, 230, 130);
-        a.Shape(shell, new SKColor(220, 30, 30), Ink, 7);
+        // An orange-red shell: the generator's grey barely tells a deep red from black.
+        a.Shape(shell, new SKColor(240, 75, 40), Ink, 7);
         a.Line(202, 100, 202, 360, Ink, 8);
         foreach (var (x, y) in new[] { (140f, 180f), (264f, 180f), (130f, 260f), (274f, 260f), (170f, 320f), (234f, 320f) })
         {
-            a.Circle(x, y, 22, Ink, null, 0);
+            a.Circle(x, y, 26, Ink, new SKColor(255, 170, 120), 4);
         }
 
         a.Circle(180, 95, 12, SKColors.White, null, 0);
@@ -646,7 +648,7 @@ public static class Seasons
 
     public static void Strawberry(Art a)
     {
-        Grounds.Polka(a, 330, 0.45f, 0.82f);
+        Grounds.Polka(a, a.Range(0, 360), 0.45f, 0.82f);
         var red = new SKColor(225, 35, 50);
         using var berry = new SKPath();
         berry.MoveTo(202, 380);
@@ -749,7 +751,7 @@ public static class Seasons
 
     public static void Watermelon(Art a)
     {
-        Grounds.Polka(a, 200, 0.45f, 0.8f);
+        Grounds.Polka(a, a.Range(0, 360), 0.45f, 0.8f);
         using var slice = new SKPath();
         slice.AddArc(new SKRect(20, -10, 384, 354), 10, 160);
         slice.Close();

@@ -197,4 +197,32 @@ public class SavedStateTests
         Assert.Same(replaced, artwork.CachedStateData);
         Assert.False(File.Exists(folder.File("Photo_3.sav"))); // setting does not save
     }
+
+    [Fact]
+    public void IOHelperReachesFilesInsideTheDataFolderOnly()
+    {
+        using var folder = new StateFolder();
+        Assert.Null(IOHelper.OpenFile("Photos/Photo_0.poly"));
+        using (var stream = IOHelper.CreateFile("Photos/Photo_0.poly")!)
+        {
+            stream.WriteByte(7);
+        }
+
+        Assert.True(IOHelper.FileExists("Photos/Photo_0.poly"));
+        Assert.Equal(Path.Combine(folder.Path, "Photos/Photo_0.poly"), IOHelper.GetAbsolutePath("Photos/Photo_0.poly"));
+        using (var read = IOHelper.OpenFile("Photos/Photo_0.poly")!)
+        {
+            Assert.Equal(7, read.ReadByte());
+        }
+
+        IOHelper.DeleteFile("Photos/Photo_0.poly");
+        IOHelper.DeleteFile("Photos/Photo_0.poly");
+        Assert.False(IOHelper.FileExists("Photos/Photo_0.poly"));
+
+        Assert.Null(IOHelper.CreateFile(""));
+        Assert.Null(IOHelper.CreateFile("../outside.poly"));
+        Assert.Null(IOHelper.CreateFile("/tmp/absolute.poly"));
+        Assert.False(IOHelper.FileExists("../" + Path.GetFileName(folder.Path) + "/x"));
+        Assert.Equal(2, folder.Errors.Count);
+    }
 }
