@@ -137,7 +137,7 @@ public class PuzzleGeneratorTests
         using var listen = Log.AddListener(logged.Add);
         var output = new PuzzleMeshData { Vertices = new Vector3[3] };
         Assert.False(PuzzleGenerator.GenerateMeshAsync(picture, output));
-        Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.Contains(message));
+        Assert.Contains(logged, e => e.Level == Engine.LogLevel.Error && e.Message.Contains(message));
         Assert.Equal(3, output.Vertices!.Length);
         Assert.Null(output.Triangles);
     }
