@@ -425,6 +425,15 @@ public class Transform : Component
         ParentChanged();
     }
 
+    /// <summary>Takes over the local pose of <paramref name="source"/> (copies made by Instantiate).</summary>
+    internal virtual void CopyPoseFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+        Invalidate();
+    }
+
     /// <summary>Drops the parent link only (used while destroying).</summary>
     internal void Unlink()
     {
