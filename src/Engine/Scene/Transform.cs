@@ -403,9 +403,15 @@ public class Transform : Component
         {
             _parent.Children.Remove(this);
         }
-        else
+        else if (owner.RootScene is { } from)
         {
-            owner.RootScene?.Roots.Remove(owner);
+            // A new object is parented right after it was made: look from the end.
+            var at = from.Roots.LastIndexOf(owner);
+            if (at >= 0)
+            {
+                from.Roots.RemoveAt(at);
+            }
+
             owner.RootScene = null;
         }
 

@@ -17,7 +17,8 @@ internal sealed class CopyContext
     [ThreadStatic]
     private static CopyContext? t_spare;
 
-    private Dictionary<object, object>? _data;
+    // Kept across operations (cleared) so a copy does not pay for a new table.
+    private readonly Dictionary<object, object> _data = new(ReferenceEqualityComparer.Instance);
 
     internal Dictionary<EngineObject, EngineObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
 
@@ -36,7 +37,7 @@ internal sealed class CopyContext
     {
         context.Objects.Clear();
         context.Components.Clear();
-        context._data = null;
+        context._data.Clear();
         t_spare = context;
     }
 
@@ -62,7 +63,7 @@ internal sealed class CopyContext
 
     internal bool TryGetCopied(object source, out object copy)
     {
-        if (_data is not null && _data.TryGetValue(source, out copy!))
+        if (_data.Count != 0 && _data.TryGetValue(source, out copy!))
         {
             return true;
         }
@@ -71,8 +72,7 @@ internal sealed class CopyContext
         return false;
     }
 
-    internal void Remember(object source, object copy) =>
-        (_data ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[source] = copy;
+    internal void Remember(object source, object copy) => _data[source] = copy;
 
     private static Func<object, CopyContext, object> Build(Type type)
     {
@@ -86,32 +86,36 @@ internal sealed class CopyContext
             return CopyRules.IsPureValue(type) ? Share : CopyStructFor(type);
         }
 
-        if (type.IsSZArray)
-        {
-            return Generic(nameof(CopyArray), type.GetElementType()!);
-        }
-
-        if (type.IsArray)
+        if (type.IsArray && !type.IsSZArray)
         {
             // Multi-dimensional arrays: a new array, elements as they stand.
             return static (v, _) => ((Array)v).Clone();
         }
 
-        if (type.IsGenericType)
-        {
-            var definition = type.GetGenericTypeDefinition();
-            if (definition == typeof(List<>))
-            {
-                return Generic(nameof(CopyList), type.GetGenericArguments());
-            }
+        return CollectionCopier(type) ?? (CopyRules.IsPlainData(type) ? CopyPlainFor(type) : Share);
+    }
 
-            if (definition == typeof(Dictionary<,>))
-            {
-                return Generic(nameof(CopyDictionary), type.GetGenericArguments());
-            }
+    /// <summary>The copier of a one-dimensional array, List or Dictionary type; null for any other type.</summary>
+    internal static Func<object, CopyContext, object>? CollectionCopier(Type type)
+    {
+        if (type.IsSZArray)
+        {
+            var element = type.GetElementType()!;
+            return element.IsPointer || element.IsFunctionPointer ? null : Generic(nameof(CopyArray), element);
         }
 
-        return CopyRules.IsPlainData(type) ? CopyPlainFor(type) : Share;
+        if (!type.IsGenericType || type.ContainsGenericParameters)
+        {
+            return null;
+        }
+
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            return Generic(nameof(CopyList), type.GetGenericArguments());
+        }
+
+        return definition == typeof(Dictionary<,>) ? Generic(nameof(CopyDictionary), type.GetGenericArguments()) : null;
     }
 
     private static Func<object, CopyContext, object> Generic(string method, params Type[] arguments) =>

@@ -69,9 +69,18 @@ internal static class Instantiation
             }
 
             copy.name = original.name + CloneSuffix;
+            Type? lastType = null;
+            FieldCopier? copier = null;
             foreach (var (source, target) in context.Components)
             {
-                FieldCopier.For(source.GetType()).Copy(source, target, context);
+                // Templates repeat a few component types: skip the table when it is the same as before.
+                var type = source.GetType();
+                if (type != lastType)
+                {
+                    (lastType, copier) = (type, FieldCopier.For(type));
+                }
+
+                copier!.Copy(source, target, context);
                 if (source is Behaviour behaviour)
                 {
                     ((Behaviour)target).enabled = behaviour.enabled;

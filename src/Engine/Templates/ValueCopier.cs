@@ -21,7 +21,14 @@ internal static class ValueCopier<T>
             return static (v, c) => v is null ? v : (T)(object)c.Remap((EngineObject)(object)v)!;
         }
 
-        // Interfaces, object, collections, data classes and structs with references: by runtime type.
+        // A field typed as the collection itself nearly always holds exactly that type: skip the lookup.
+        var direct = CopyContext.CollectionCopier(type);
+        if (direct is not null)
+        {
+            return (v, c) => v is null ? v : v.GetType() == type ? (T)direct(v, c) : (T)c.Copy(v)!;
+        }
+
+        // Interfaces, object, other collections, data classes and structs with references: by runtime type.
         return static (v, c) => (T)c.Copy(v)!;
     }
 }
