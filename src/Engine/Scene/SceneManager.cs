@@ -16,7 +16,7 @@ namespace Engine;
 /// keeps what the builder made before it.
 /// </para>
 /// Builders outlive <see cref="EngineHost.Create"/> (they are code, like a build's scene list);
-/// queued operations and event handlers do not.
+/// queued operations and event handlers do not. Main thread only.
 /// </summary>
 public static class SceneManager
 {
