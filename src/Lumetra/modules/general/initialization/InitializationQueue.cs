@@ -92,6 +92,11 @@ public sealed class InitializationQueue
         var definitions = new List<InitializableService>();
         foreach (var binding in configuration.ServiceBindings)
         {
+            if (binding is null)
+            {
+                continue;
+            }
+
             var type = FindType(binding.serviceClass);
             if (type is null)
             {
@@ -165,7 +170,7 @@ public sealed class InitializationQueue
         {
             if (definition.servicePrefab != null)
             {
-                var copy = ServiceTemplateInstantiation.Instantiate(definition.servicePrefab);
+                var copy = EngineObject.Instantiate(definition.servicePrefab);
                 if (copy == null)
                 {
                     return null;

@@ -4,25 +4,21 @@ namespace Modules.General.ServicesInitialization;
 
 /// <summary>
 /// The settings asset naming the start-up queue's services, in order: each by its class's
-/// assembly-qualified name, made from a template, taken as a data asset, or constructed.
+/// assembly-qualified name, made from a template, taken as a data asset, or constructed. Shipped as
+/// "InitializationQueueConfiguration" at the top of the resources.
 /// </summary>
-public class InitializationQueueConfiguration
+public class InitializationQueueConfiguration : ScriptableSingleton<InitializationQueueConfiguration>
 {
     public List<ServiceBinding> serviceBindings = new();
 
-    /// <summary>The asset shipped with the application; a default (empty) one when it is missing.</summary>
-    public static InitializationQueueConfiguration Instance => InitializationQueueConfigurationSource.Instance;
-
-    /// <summary>Whether the asset exists; never makes a default.</summary>
-    public static bool DoesInstanceExist => InitializationQueueConfigurationSource.DoesInstanceExist;
-
-    public List<ServiceBinding> ServiceBindings => serviceBindings;
+    /// <summary>The bindings in order; an asset without the list reads as empty.</summary>
+    public List<ServiceBinding> ServiceBindings => serviceBindings ??= new();
 
     /// <summary>The name the queue looks a class up by: full name and assembly.</summary>
     public static string ClassName(Type type) => $"{type.FullName}, {type.Assembly.GetName().Name}";
 
     public ServiceBinding? GetBinding(Type type) =>
-        serviceBindings.Find(b => b.serviceClass == type.AssemblyQualifiedName || b.serviceClass == ClassName(type));
+        ServiceBindings.Find(b => b is not null && (b.serviceClass == type.AssemblyQualifiedName || b.serviceClass == ClassName(type)));
 
     /// <summary>Overwrites the type's binding, or appends one for a present type.</summary>
     public void AddBinding(Type? type, SceneObject? template, EngineObject? asset)
@@ -36,7 +32,7 @@ public class InitializationQueueConfiguration
         if (binding is null)
         {
             binding = new ServiceBinding();
-            serviceBindings.Add(binding);
+            ServiceBindings.Add(binding);
         }
 
         binding.serviceClass = ClassName(type);
@@ -49,7 +45,7 @@ public class InitializationQueueConfiguration
         var binding = GetBinding(type);
         if (binding is not null)
         {
-            serviceBindings.Remove(binding);
+            ServiceBindings.Remove(binding);
         }
     }
 

@@ -237,14 +237,22 @@ public sealed class InitializationQueueTests : ModuleEngineTest
     [Fact]
     public void AComponentServiceIsMadeFromItsTemplateAndSurvivesSceneLoads()
     {
-        var template = new SceneObject("TemplatedService");
-        var empty = new SceneObject("EmptyTemplate");
-        ServiceTemplateInstantiation.Instantiate = t => t == template ? new SceneObject("TemplatedService (copy)", typeof(TemplatedService)) : new SceneObject("EmptyTemplate (copy)");
-
-        Queue.AddService<TemplatedService>(empty).AddService<TemplatedService>(template).Apply();
+        PrefabRegistry.Register("Tests/Services/Templated", () => new SceneObject("TemplatedService", typeof(TemplatedService)));
+        PrefabRegistry.Register("Tests/Services/Empty", () => new SceneObject("EmptyTemplate"));
+        try
+        {
+            Queue.AddService<TemplatedService>(PrefabRegistry.Load("Tests/Services/Empty"))
+                .AddService<TemplatedService>(PrefabRegistry.Load("Tests/Services/Templated"))
+                .Apply();
+        }
+        finally
+        {
+            PrefabRegistry.Unregister("Tests/Services/Templated");
+            PrefabRegistry.Unregister("Tests/Services/Empty");
+        }
 
         var service = Assert.IsType<TemplatedService>(Facade.GetService<ITemplatedService>());
-        Assert.Equal("TemplatedService (copy)", service.name);
+        Assert.Equal("TemplatedService(Clone)", service.name);
         Assert.True(service.gameObject.scene.isPersistent);
         Assert.Contains("[InitializationQueue] the template 'EmptyTemplate' has no TemplatedService; the service is skipped", Lines(LogLevel.Warning));
         Assert.Equal(1, completions);

@@ -46,12 +46,15 @@ public sealed class StartupConfigurationTests : ModuleEngineTest
         Assert.Equal(
             new[]
             {
-                nameof(AdvertisingIdentifierStandIn), nameof(AnalyticsManagerStandIn), nameof(PrivacyManagerStandIn), nameof(DataStateStandIn),
-                nameof(Scheduler), nameof(StatisticsManagerStandIn), nameof(MediationDebuggerStandIn), nameof(AnalyticsProcessorStandIn),
+                nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(PrivacyManagerStandIn), nameof(DataStateService),
+                nameof(Scheduler), nameof(StatisticsManager), nameof(MediationDebuggerStandIn), nameof(AnalyticsProcessorStandIn),
                 nameof(RemoteAvailabilityService), nameof(AdManagerStandIn), nameof(NotificationManagerStandIn),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
+        Assert.IsType<AdvertisingIdentifierService>(Facade.GetService<IAdvertisingIdentifier>());
+        Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
+        Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
         Assert.Contains("Application is allowed to run", Lines(LogLevel.Info));
@@ -73,7 +76,7 @@ public sealed class StartupConfigurationTests : ModuleEngineTest
         Application.assetsPath = Directory.CreateTempSubdirectory("lumetra-no-assets-").FullName;
         try
         {
-            InitializationQueueConfigurationSource.ResetForTests();
+            InitializationQueueConfiguration.ResetForTests();
             Assert.Empty(InitializationQueueConfiguration.Instance.ServiceBindings);
             Assert.False(InitializationQueueConfiguration.DoesInstanceExist);
             Assert.Contains("No instance of InitializationQueueConfiguration found, using default values", Lines(LogLevel.Info));
@@ -82,7 +85,7 @@ public sealed class StartupConfigurationTests : ModuleEngineTest
         {
             Directory.Delete(Application.assetsPath, true);
             Application.assetsPath = shipped;
-            InitializationQueueConfigurationSource.ResetForTests();
+            InitializationQueueConfiguration.ResetForTests();
         }
     }
 
@@ -137,19 +140,20 @@ public sealed class StartupConfigurationTests : ModuleEngineTest
     [Fact]
     public void TheSampleStartsItsServicesByOrderAndUsesThem()
     {
-        ServiceTemplateInstantiation.Instantiate = template => new SceneObject("ServiceC (copy)", typeof(ServiceC));
+        PrefabRegistry.Register("Tests/Sample/ServiceC", () => new SceneObject("ServiceC", typeof(ServiceC)));
         var started = new List<string>();
         InitializationQueue.Instance.OnServicePreInit += service => started.Add(service.GetType().Name);
         var host = new SceneObject("Sample");
         host.SetActive(false);
-        host.AddComponent<TestInitializationQueue>().serviceCPrefab = new SceneObject("ServiceC");
+        host.AddComponent<TestInitializationQueue>().serviceCPrefab = PrefabRegistry.Load("Tests/Sample/ServiceC");
 
         host.SetActive(true);
+        PrefabRegistry.Unregister("Tests/Sample/ServiceC");
 
         Assert.Equal(new[] { nameof(ServiceC), nameof(ServiceB), nameof(ServiceA) }, started);
         var info = Lines(LogLevel.Info);
         var a = info.ToList().IndexOf("ServiceA::Test");
-        Assert.True(a >= 0 && info[a + 1] == "ServiceB::Test" && info[a + 2] == "ServiceC (copy)", string.Join(" | ", info));
+        Assert.True(a >= 0 && info[a + 1] == "ServiceB::Test" && info[a + 2] == "ServiceC(Clone)", string.Join(" | ", info));
     }
 
     private sealed class RecordingPopup : ISystemPopupService

@@ -1,6 +1,7 @@
 using Engine;
 using ExternalPlugins.GeneralPlugin.Runtime;
 using Orrery;
+using LogLevel = Engine.LogLevel;
 
 namespace Lumetra.Tests.Modules.General.Runtime;
 
