@@ -285,6 +285,10 @@ public sealed class InstantiateTests : EngineTest
         Assert.Equal([path], PrefabRegistry.PathsIn("Prefabs/Test"));
         Assert.Equal([template], PrefabRegistry.LoadAll("Prefabs"));
         Assert.Equal(1, SceneRegistry.HoldingScene.rootCount);
+        // The resources path serves the same template, or its component when one is asked for.
+        Assert.Same(template, Resources.Load<SceneObject>(path));
+        Assert.Same(template.GetComponent<Part>(), Resources.Load<Part>(path));
+        Assert.Null(Resources.Load<SceneObject>("Prefabs/Test/Missing"));
 
         var parent = new SceneObject("canvas");
         var copies = Enumerable.Range(0, 3).Select(_ => EngineObject.Instantiate(template, parent.transform)).ToList();

@@ -20,10 +20,10 @@ internal static class StorageDependencies
     }
 
     /// <summary>The private internal files folder (storage files, JSON-tree files, saved states).</summary>
-    public static string InternalStoragePath => Application.persistentDataPath;
+    public static string InternalStoragePath => Engine.Application.persistentDataPath;
 
     /// <summary>The external files folder; a desktop has only the one private data folder.</summary>
-    public static string ExternalStoragePath => Application.persistentDataPath;
+    public static string ExternalStoragePath => Engine.Application.persistentDataPath;
 
     /// <summary>Raised on the main thread each time the application goes to the background (once the handler is armed).</summary>
     public static event Action? Pause
