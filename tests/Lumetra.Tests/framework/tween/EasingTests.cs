@@ -1,3 +1,4 @@
+using Engine;
 using OrreryTween;
 
 namespace Lumetra.Tests.Framework.Tween;
@@ -105,7 +106,9 @@ public class EasingTests
     [Fact]
     public void A_curve_is_required_and_used_as_given()
     {
-        var e = Assert.Throws<ArgumentNullException>(() => new EaseCurve(null!, new Probe(1f)));
+        var e = Assert.Throws<ArgumentNullException>(() => new EaseCurve((Func<float, float>)null!, new Probe(1f)));
+        Assert.Equal("curve", e.ParamName);
+        e = Assert.Throws<ArgumentNullException>(() => new EaseCurve((AnimationCurve)null!, new Probe(1f)));
         Assert.Equal("curve", e.ParamName);
 
         var bend = 1f;
