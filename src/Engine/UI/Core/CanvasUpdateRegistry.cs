@@ -16,6 +16,7 @@ internal static class CanvasUpdateRegistry
     private static readonly List<RectTransform> LayoutQueue = new();
     private static readonly HashSet<RectTransform> LayoutQueued = new();
     private static readonly HashSet<RectTransform> LayoutDone = new();
+    private static readonly List<RectTransform> LayoutNextFrame = new();
     private static readonly List<Graphic> GraphicQueue = new();
     private static readonly List<Graphic> GraphicBatch = new();
     private static readonly List<Canvas> Roots = new();
@@ -57,6 +58,11 @@ internal static class CanvasUpdateRegistry
     {
         if (_inLayout && LayoutDone.Contains(root))
         {
+            if (!LayoutNextFrame.Contains(root))
+            {
+                LayoutNextFrame.Add(root);
+            }
+
             return;
         }
 
@@ -140,6 +146,7 @@ internal static class CanvasUpdateRegistry
         LayoutQueue.Clear();
         LayoutQueued.Clear();
         LayoutDone.Clear();
+        LayoutNextFrame.Clear();
         foreach (var g in GraphicQueue)
         {
             g.InGraphicQueue = false;
@@ -223,6 +230,14 @@ internal static class CanvasUpdateRegistry
             _inLayout = false;
             LayoutDone.Clear();
         }
+
+        // What a rebuild marked on its own root is redone next frame, so mutual fitters settle over frames.
+        foreach (var root in LayoutNextFrame)
+        {
+            QueueLayout(root);
+        }
+
+        LayoutNextFrame.Clear();
     }
 
     private static void WalkRoots()

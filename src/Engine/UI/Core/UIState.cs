@@ -10,6 +10,5 @@ internal static class UIState
         EventSystem.ResetStatics();
         Selectable.ResetStatics();
         Canvas.ResetStatics();
-        PointerInjection.Reset();
     }
 }

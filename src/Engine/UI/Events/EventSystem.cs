@@ -22,6 +22,7 @@ public sealed class EventSystem : Behaviour
     private readonly List<PointerSample> _samples = new();
     private readonly List<RaycastResult> _raycastResults = new();
     private readonly HashSet<int> _seen = new();
+    private readonly PointerInput _input = new();
     private SceneObject? _selected;
     private bool _selecting;
 
@@ -149,7 +150,7 @@ public sealed class EventSystem : Behaviour
         }
 
         _samples.Clear();
-        PointerInjection.Sample(_samples, out var scroll, out var hover);
+        _input.Sample(_samples, out var scroll, out var hover);
         _seen.Clear();
         foreach (var sample in _samples)
         {
@@ -172,7 +173,7 @@ public sealed class EventSystem : Behaviour
             }
         }
 
-        if (_samples.Count == 0 && hover is { } h)
+        if (_samples.Count == 0 && hover is { } h && isActiveAndEnabled)
         {
             ProcessPointer(new PointerSample(PointerEventData.MouseId, h, PointerPhase.Hover));
         }

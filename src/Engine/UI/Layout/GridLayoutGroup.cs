@@ -100,11 +100,7 @@ public sealed class GridLayoutGroup : LayoutGroup
                 break;
         }
 
-        SetLayoutInputForAxis(
-            padding.horizontal + (_cellSize.X + _spacing.X) * minColumns - _spacing.X,
-            padding.horizontal + (_cellSize.X + _spacing.X) * preferredColumns - _spacing.X,
-            -1f,
-            0);
+        SetLayoutInputForAxis(Span(padding.horizontal, _cellSize.X, _spacing.X, minColumns), Span(padding.horizontal, _cellSize.X, _spacing.X, preferredColumns), -1f, 0);
     }
 
     public override void CalculateLayoutInputVertical()
@@ -126,7 +122,7 @@ public sealed class GridLayoutGroup : LayoutGroup
                 break;
         }
 
-        var space = padding.vertical + (_cellSize.Y + _spacing.Y) * minRows - _spacing.Y;
+        var space = Span(padding.vertical, _cellSize.Y, _spacing.Y, minRows);
         SetLayoutInputForAxis(space, space, -1f, 1);
     }
 
@@ -239,6 +235,9 @@ public sealed class GridLayoutGroup : LayoutGroup
         var n = MathF.Floor((space + gap + 0.001f) / step);
         return n >= int.MaxValue ? int.MaxValue : (int)MathF.Max(0f, n);
     }
+
+    // No cells take only the padding (not padding minus one spacing, which can go below zero).
+    private static float Span(int pad, float cell, float gap, int cells) => cells <= 0 ? pad : pad + (cell + gap) * cells - gap;
 
     private static int CeilDiv(int count, int per) => (int)Math.Max(1L, ((long)count + per - 1) / per);
 
