@@ -304,6 +304,17 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 {
                     offset = CalculateOffset(position - c.anchoredPosition);
                     position += offset;
+
+                    // Stopped by the edge: what speed is left would only push against it.
+                    if (offset.X != 0f)
+                    {
+                        _velocity.X = 0f;
+                    }
+
+                    if (offset.Y != 0f)
+                    {
+                        _velocity.Y = 0f;
+                    }
                 }
 
                 SetContentAnchoredPosition(position);
@@ -449,6 +460,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var viewMin = Get(_viewBounds.min, axis);
         if (contentSize <= viewSize || Mathf.Approximately(contentSize, viewSize))
         {
+            // Content that fits has no range; at rest it reads as its pivot (a top-pinned list is at the top).
+            if (MathF.Abs(viewMin - contentMin) < 0.01f && content is { } c)
+            {
+                return axis == 0 ? c.pivot.X : c.pivot.Y;
+            }
+
             return viewMin > contentMin ? 1f : 0f;
         }
 
