@@ -254,8 +254,9 @@ public abstract class Graphic : Behaviour
         var finite = float.IsFinite(r.x) && float.IsFinite(r.y) && float.IsFinite(r.width) && float.IsFinite(r.height);
         if (finite && r.width >= 0f && r.height >= 0f)
         {
+            // Zero area is normal (a layout not yet run, a bar at zero): nothing to draw, nothing to say.
             _reportedBadRect = false;
-            return true;
+            return r.width > 0f && r.height > 0f;
         }
 
         if (!_reportedBadRect)
