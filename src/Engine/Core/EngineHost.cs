@@ -71,9 +71,11 @@ public sealed class EngineHost : IDisposable
         Application.ResetForTests(dataPath ?? Application.persistentDataPath);
         Screen.ResetForTests();
         PlayerPrefs.ResetForTests();
+        RenderingState.ResetForTests();
 
         var host = new EngineHost();
         Current = host;
+        RenderingState.Attach(host);
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
 
         Action[] resets;

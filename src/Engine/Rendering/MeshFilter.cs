@@ -1,0 +1,21 @@
+namespace Engine;
+
+/// <summary>Holds the mesh that the object's <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    private Mesh? _mesh;
+
+    /// <summary>The mesh as given (shared with whoever else holds it).</summary>
+    public Mesh? sharedMesh
+    {
+        get => _mesh is { IsDestroyed: false } ? _mesh : null;
+        set => _mesh = value;
+    }
+
+    /// <summary>The same mesh; an empty one is made and kept when there is none.</summary>
+    public Mesh mesh
+    {
+        get => sharedMesh ?? (_mesh = new Mesh { name = name });
+        set => _mesh = value;
+    }
+}
