@@ -22,7 +22,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly ShaderPrograms _programs = new();
     private readonly GpuTextures _textures = new();
     private readonly GpuMeshes _meshes = new();
-    private readonly VertexArray _stream = new(StreamCapacity, dynamic: true);
+    // Two streams used in turn, so a frame never writes into a buffer the previous frame's draws may still read.
+    private readonly VertexArray[] _streams = [new(StreamCapacity, dynamic: true), new(StreamCapacity, dynamic: true)];
+    private VertexArray _stream;
     private readonly GpuVertex[] _cpu = new GpuVertex[StreamCapacity];
     private readonly Action _drawHandler;
     private EngineHost? _host;
@@ -34,6 +36,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private RaylibRenderer()
     {
         _drawHandler = () => Execute(RenderFrame.Last);
+        _stream = _streams[0];
         GraphicsResources.Released += OnReleased;
     }
 
@@ -58,8 +61,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = default(FrameStatistics);
         Rlgl.DrawRenderBatchActive();
+        _stream = _streams[_frames & 1];
         _streamOffset = 0;
         try
         {
@@ -80,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RestoreState();
         }
 
+        stats.ExecuteMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         LastFrame = stats;
         if (++_frames % SweepInterval == 0)
         {
@@ -98,7 +104,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
         GraphicsResources.Released -= OnReleased;
-        _stream.Dispose();
+        foreach (var stream in _streams)
+        {
+            stream.Dispose();
+        }
+
         _meshes.Dispose();
         _textures.Dispose();
         _programs.Dispose();
@@ -120,29 +130,36 @@ public sealed unsafe class RaylibRenderer : IDisposable
         BindTarget(pass.Target, pass.Viewport);
         Clear(pass.ClearFlags, pass.ClearColor);
         var commands = CollectionsMarshal.AsSpan(pass.CommandList);
+        var order = pass.Order;
         var viewProjection = pass.ViewProjection;
         var i = 0;
-        while (i < commands.Length)
+        while (i < order.Length)
         {
-            ref readonly var first = ref commands[i];
+            ref readonly var first = ref commands[order[i]];
             var material = first.Material;
             var program = _programs.Get(material.shader, material);
             var mainTexture = first.EffectiveMainTexture;
-            if (first.Mesh.TrianglesView.Length <= BatchIndexLimit)
+            if (Packed(first) is not null)
             {
                 var written = 0;
                 var j = i;
-                while (j < commands.Length)
+                while (j < order.Length)
                 {
-                    ref readonly var c = ref commands[j];
-                    var indexCount = c.Mesh.TrianglesView.Length;
-                    if (indexCount > BatchIndexLimit || !ReferenceEquals(c.Material, material) || !ReferenceEquals(c.EffectiveMainTexture, mainTexture)
-                        || !ReferenceEquals(c.Properties, first.Properties) || written + indexCount > _cpu.Length)
+                    ref readonly var c = ref commands[order[j]];
+                    // Same material and same override means the same texture, without looking it up again.
+                    if (!ReferenceEquals(c.Material, material) || !ReferenceEquals(c.MainTexture, first.MainTexture) || !ReferenceEquals(c.Properties, first.Properties))
                     {
                         break;
                     }
 
-                    written += WriteWorld(c.Mesh, c.Matrix, _cpu.AsSpan(written));
+                    var packed = Packed(c);
+                    if (packed is null || written + packed.Length > _cpu.Length)
+                    {
+                        break;
+                    }
+
+                    WriteWorld(packed, c.Matrix, _cpu.AsSpan(written, packed.Length));
+                    written += packed.Length;
                     j++;
                 }
 
@@ -207,16 +224,45 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private static int WriteWorld(Mesh mesh, in Matrix4x4 m, Span<GpuVertex> into)
+    /// <summary>
+    /// A small mesh's packed vertices in its own space, kept on the mesh until it changes; null for meshes
+    /// too large to batch (they keep a GPU copy instead).
+    /// </summary>
+    private static GpuVertex[]? Packed(in DrawCommand c) => c.BackendData as GpuVertex[] ?? Packed(c.Mesh);
+
+    private static GpuVertex[]? Packed(Mesh mesh)
     {
-        var count = GpuVertex.Fill(mesh, into);
-        for (var k = 0; k < count; k++)
+        if (mesh.BackendDataVersion == mesh.Version)
         {
-            ref var v = ref into[k];
-            v.Position = Vector3.Transform(v.Position, m);
+            return mesh.BackendData as GpuVertex[];
         }
 
-        return count;
+        GpuVertex[]? packed = null;
+        var count = mesh.TrianglesView.Length;
+        if (count <= BatchIndexLimit)
+        {
+            packed = new GpuVertex[count];
+            GpuVertex.Fill(mesh, packed);
+        }
+
+        mesh.BackendData = packed;
+        mesh.BackendDataVersion = mesh.Version;
+        return packed;
+    }
+
+    private static void WriteWorld(GpuVertex[] packed, in Matrix4x4 m, Span<GpuVertex> into)
+    {
+        for (var k = 0; k < packed.Length; k++)
+        {
+            ref readonly var source = ref packed[k];
+            ref var v = ref into[k];
+            v = source;
+            var p = source.Position;
+            v.Position = new Vector3(
+                p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41,
+                p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42,
+                p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43);
+        }
     }
 
     private void BindTarget(RenderTexture? target, Rect viewport)
@@ -518,6 +564,9 @@ public struct FrameStatistics
     public int Batched;
     public int Vertices;
     public int Commands;
+
+    /// <summary>CPU time spent issuing the frame's GL work.</summary>
+    public double ExecuteMilliseconds;
 }
 
 internal static class ShaderPropertyIds

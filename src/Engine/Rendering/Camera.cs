@@ -147,6 +147,9 @@ public sealed class Camera : Behaviour
         set => _projection = value;
     }
 
+    /// <summary>The draw-list builder's memory of this camera's last sort.</summary>
+    internal object? SortState { get; set; }
+
     internal (int Width, int Height) TargetSize => targetTexture is { } rt && !rt.IsDestroyed ? (rt.width, rt.height) : (Screen.width, Screen.height);
 
     public void ResetAspect() => _aspect = null;

@@ -31,7 +31,7 @@ public sealed class DrawCollector
     /// <summary>Adds one draw of <paramref name="mesh"/> placed by <paramref name="matrix"/>.</summary>
     public void Add(Mesh mesh, in Matrix4x4 matrix, Material? material, Texture? mainTexture = null)
     {
-        if (mesh is null || mesh.IsDestroyed || mesh.TrianglesView.Length == 0)
+        if (mesh is null || mesh.IsDestroyed || mesh.IndexCount == 0)
         {
             return;
         }
@@ -53,6 +53,7 @@ public sealed class DrawCollector
             SortingOrder = r?.sortingOrder ?? 0,
             Depth = depth,
             Sequence = ((r?.Sequence ?? 0L) << 16) | (uint)(_sub++ & 0xFFFF),
+            BackendData = mesh.BackendDataVersion == mesh.Version ? mesh.BackendData : null,
         });
         if (r is not null)
         {
@@ -63,7 +64,7 @@ public sealed class DrawCollector
     /// <summary>Adds a mesh outside any renderer (Graphics.DrawMesh), with its own block.</summary>
     internal void AddLoose(Mesh mesh, in Matrix4x4 matrix, Material material, MaterialPropertyBlock? block, long sequence)
     {
-        if (mesh is null || mesh.IsDestroyed || mesh.TrianglesView.Length == 0)
+        if (mesh is null || mesh.IsDestroyed || mesh.IndexCount == 0)
         {
             return;
         }

@@ -33,6 +33,9 @@ public readonly struct DrawCommand
     /// <summary>Last tie-breaker: the renderer's creation order, then the order it listed its draws in.</summary>
     public long Sequence { get; init; }
 
+    /// <summary>The backend's packed copy of the mesh when it was current at collection time.</summary>
+    internal object? BackendData { get; init; }
+
     public bool IsTransparent => Engine.RenderQueue.IsTransparent(RenderQueue);
 
     /// <summary>The texture the shader's _MainTex gets: the override, else the material's.</summary>

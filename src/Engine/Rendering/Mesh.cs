@@ -24,6 +24,13 @@ public sealed class Mesh : EngineObject
 
     public int Version { get; private set; }
 
+    /// <summary>The backend's packed copy of this mesh and the version it was made from.</summary>
+    internal object? BackendData;
+
+    /// <summary>The index count, kept beside the array so the draw list need not touch it.</summary>
+    internal int IndexCount;
+    internal int BackendDataVersion = -1;
+
     /// <summary>Hint that the mesh changes often; kept for the backend's buffer choice.</summary>
     public bool IsDynamic { get; private set; }
 
@@ -126,6 +133,7 @@ public sealed class Mesh : EngineObject
         }
 
         _triangles = (int[])values.Clone();
+        IndexCount = _triangles.Length;
         Touch();
     }
 
@@ -262,6 +270,7 @@ public sealed class Mesh : EngineObject
             _uv = (Vector2[])_uv.Clone(),
             _uv2 = (Vector2[])_uv2.Clone(),
             _triangles = (int[])_triangles.Clone(),
+            IndexCount = IndexCount,
             _bounds = _bounds,
             IsDynamic = IsDynamic,
             indexFormat = indexFormat,
@@ -279,6 +288,7 @@ public sealed class Mesh : EngineObject
         _uv = Array.Empty<Vector2>();
         _uv2 = Array.Empty<Vector2>();
         _triangles = Array.Empty<int>();
+        IndexCount = 0;
         _bounds = default;
         Touch();
     }

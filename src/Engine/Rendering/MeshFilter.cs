@@ -9,13 +9,20 @@ public sealed class MeshFilter : Component
     public Mesh? sharedMesh
     {
         get => _mesh is { IsDestroyed: false } ? _mesh : null;
-        set => _mesh = value;
+        set
+        {
+            _mesh = value;
+            Version++;
+        }
     }
 
     /// <summary>The same mesh; an empty one is made and kept when there is none.</summary>
     public Mesh mesh
     {
-        get => sharedMesh ?? (_mesh = new Mesh { name = name });
-        set => _mesh = value;
+        get => sharedMesh ?? (sharedMesh = new Mesh { name = name });
+        set => sharedMesh = value;
     }
+
+    /// <summary>Grows whenever another mesh is assigned.</summary>
+    internal int Version { get; private set; }
 }

@@ -14,7 +14,12 @@ public enum RenderPassKind
 /// <summary>One step of a frame's drawing: a camera's view into a target, or a blit.</summary>
 public sealed class RenderPass
 {
+    /// <summary>The commands in the order the renderers listed them; <see cref="Order"/> gives the draw order.</summary>
     internal readonly List<DrawCommand> CommandList = new();
+
+    private int[] _order = new int[16];
+    private int _orderCount;
+    private SortedCommands? _view;
 
     public RenderPassKind Kind { get; internal set; }
 
@@ -40,8 +45,38 @@ public sealed class RenderPass
 
     public bool Orthographic { get; internal set; }
 
-    /// <summary>Sorted: opaque commands first, then transparent ones back to front.</summary>
-    public IReadOnlyList<DrawCommand> Commands => CommandList;
+    /// <summary>In draw order: opaque commands first, then transparent ones back to front.</summary>
+    public IReadOnlyList<DrawCommand> Commands => _view ??= new SortedCommands(this);
+
+    /// <summary>Draw position i holds <see cref="CommandList"/>[Order[i]].</summary>
+    internal ReadOnlySpan<int> Order => _order.AsSpan(0, Math.Min(_orderCount, CommandList.Count));
+
+    internal void SetOrder(int[] order, int count)
+    {
+        if (_order.Length < count)
+        {
+            _order = new int[Math.Max(count, _order.Length * 2)];
+        }
+
+        Array.Copy(order, _order, count);
+        _orderCount = count;
+    }
+
+    internal void SetIdentityOrder()
+    {
+        var count = CommandList.Count;
+        if (_order.Length < count)
+        {
+            _order = new int[Math.Max(count, _order.Length * 2)];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            _order[i] = i;
+        }
+
+        _orderCount = count;
+    }
 
     /// <summary>For a blit: the texture read as _MainTex.</summary>
     public Texture? Source { get; internal set; }
@@ -52,6 +87,7 @@ public sealed class RenderPass
     internal void Reset()
     {
         CommandList.Clear();
+        _orderCount = 0;
         Camera = null;
         Target = null;
         Source = null;
@@ -62,6 +98,25 @@ public sealed class RenderPass
         View = Matrix4x4.Identity;
         Projection = Matrix4x4.Identity;
         ViewProjection = Matrix4x4.Identity;
+    }
+
+    private sealed class SortedCommands(RenderPass pass) : IReadOnlyList<DrawCommand>
+    {
+        public int Count => pass.Order.Length;
+
+        public DrawCommand this[int index] => (uint)index < (uint)Count
+            ? pass.CommandList[pass._order[index]]
+            : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<DrawCommand> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                yield return this[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     public override string ToString() => Kind == RenderPassKind.Blit

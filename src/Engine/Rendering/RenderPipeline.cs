@@ -17,8 +17,10 @@ internal static class RenderPipeline
     private static readonly List<LooseMesh> Immediate = new();
     private static readonly List<(Texture Source, RenderTexture? Dest, Material Material)> PendingBlits = new();
     private static readonly HashSet<int> ReportedFaults = new();
-    private static SortKey[] _keys = new SortKey[256];
-    private static DrawCommand[] _scratch = new DrawCommand[256];
+    private static ulong[] _primary = new ulong[256];
+    private static float[] _depth = new float[256];
+    private static long[] _sequence = new long[256];
+    private static int[] _order = new int[256];
     private static Camera? _chainCamera;
     private static bool _building;
     private static long _looseSequence;
@@ -184,7 +186,8 @@ internal static class RenderPipeline
             }
         }
 
-        Sort(pass.CommandList);
+        camera.SortState ??= new SortMemory();
+        Sort(pass, (SortMemory)camera.SortState);
         Camera.current = null;
 
         if (source is null)
@@ -250,90 +253,213 @@ internal static class RenderPipeline
         {
             pass.CommandList.Add(new DrawCommand { Mesh = m.Mesh, Matrix = m.Matrix, Material = m.Material, RenderQueue = m.Material.renderQueue, Sequence = m.Sequence });
         }
+
+        pass.SetIdentityOrder();
     }
 
-    private static void Sort(List<DrawCommand> commands)
+    /// <summary>
+    /// Sorts by a packed band/queue/layer/order key, then depth, then creation order. When the camera drew the
+    /// same commands last frame, their last order is the starting point and an insertion sort finishes the job
+    /// (depths change little from frame to frame); otherwise, or when that turns out to move too much,
+    /// primitive-key sorts over successive runs do it.
+    /// </summary>
+    private static void Sort(RenderPass pass, SortMemory memory)
     {
-        var n = commands.Count;
+        var n = pass.CommandList.Count;
+        var span = CollectionsMarshal.AsSpan(pass.CommandList);
+        if (_primary.Length < n)
+        {
+            var size = Math.Max(n, _primary.Length * 2);
+            _primary = new ulong[size];
+            _depth = new float[size];
+            _sequence = new long[size];
+            _order = new int[size];
+        }
+
         if (n < 2)
         {
+            _order[0] = 0;
+            memory.Remember(span, _order, n);
+            pass.SetOrder(_order, n);
             return;
         }
 
-        if (_keys.Length < n)
+        if (!(memory.Matches(span) && InsertionSort(span, memory.Order, n)))
         {
-            _keys = new SortKey[Math.Max(n, _keys.Length * 2)];
-            _scratch = new DrawCommand[_keys.Length];
+            FullSort(span, n);
         }
 
-        var span = CollectionsMarshal.AsSpan(commands);
-        var keys = _keys.AsSpan(0, n);
+        memory.Remember(span, _order, n);
+        pass.SetOrder(_order, n);
+    }
+
+    private static void Keys(Span<DrawCommand> span, int i, int index)
+    {
+        ref readonly var c = ref span[index];
+        _order[i] = index;
+        _primary[i] = PrimaryKey(c);
+        var depth = float.IsNaN(c.Depth) ? 0f : c.Depth;
+        _depth[i] = c.IsTransparent ? -depth : depth;
+        _sequence[i] = c.Sequence;
+    }
+
+    /// <summary>Sorts starting from last frame's order; false when that needed too many moves to be worth it.</summary>
+    private static bool InsertionSort(Span<DrawCommand> span, int[] previous, int n)
+    {
         for (var i = 0; i < n; i++)
         {
-            ref readonly var c = ref span[i];
-            keys[i] = new SortKey(c, i);
+            Keys(span, i, previous[i]);
         }
 
-        keys.Sort(static (a, b) => a.CompareTo(b));
-        var scratch = _scratch.AsSpan(0, n);
-        span.CopyTo(scratch);
+        var budget = 48L * n;
+        for (var i = 1; i < n; i++)
+        {
+            var p = _primary[i];
+            var d = _depth[i];
+            var q = _sequence[i];
+            var o = _order[i];
+            var j = i - 1;
+            while (j >= 0 && Greater(_primary[j], _depth[j], _sequence[j], p, d, q))
+            {
+                _primary[j + 1] = _primary[j];
+                _depth[j + 1] = _depth[j];
+                _sequence[j + 1] = _sequence[j];
+                _order[j + 1] = _order[j];
+                j--;
+                if (--budget < 0)
+                {
+                    return false;
+                }
+            }
+
+            _primary[j + 1] = p;
+            _depth[j + 1] = d;
+            _sequence[j + 1] = q;
+            _order[j + 1] = o;
+        }
+
+        return true;
+    }
+
+    private static bool Greater(ulong p1, float d1, long s1, ulong p2, float d2, long s2) =>
+        p1 != p2 ? p1 > p2 : d1 != d2 ? d1 > d2 : s1 > s2;
+
+    private static void FullSort(Span<DrawCommand> span, int n)
+    {
         for (var i = 0; i < n; i++)
         {
-            span[i] = scratch[keys[i].Index];
+            _primary[i] = PrimaryKey(span[i]);
+            _order[i] = i;
         }
 
-        scratch.Clear();
+        Array.Sort(_primary, _order, 0, n);
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var c = ref span[_order[i]];
+            var depth = float.IsNaN(c.Depth) ? 0f : c.Depth;
+            _depth[i] = c.IsTransparent ? -depth : depth;
+        }
+
+        ForEachRun(_primary, n, static (start, length) => Array.Sort(_depth, _order, start, length));
+        for (var i = 0; i < n; i++)
+        {
+            _sequence[i] = span[_order[i]].Sequence;
+        }
+
+        // Ties need the same primary key and the same depth.
+        var start = 0;
+        for (var i = 1; i <= n; i++)
+        {
+            if (i == n || _primary[i] != _primary[start] || !_depth[i].Equals(_depth[start]))
+            {
+                if (i - start > 1)
+                {
+                    Array.Sort(_sequence, _order, start, i - start);
+                }
+
+                start = i;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opaque (top bit 0): queue, sorting layer, sorting order, then material (for batching).
+    /// Transparent (top bit 1): sorting layer, sorting order, then queue. Out-of-range values are clamped.
+    /// </summary>
+    private static ulong PrimaryKey(in DrawCommand c)
+    {
+        var queue = (ulong)Math.Clamp(c.RenderQueue, 0, 8191);                      // 13 bits
+        var layer = (ulong)Math.Clamp(c.SortingLayer, 0, 255);                      // 8 bits
+        var order = (ulong)(Math.Clamp(c.SortingOrder, -(1 << 19), (1 << 19) - 1) + (1 << 19)); // 20 bits
+        if (c.IsTransparent)
+        {
+            return (1UL << 63) | (layer << 55) | (order << 35) | (queue << 22);
+        }
+
+        var material = (ulong)(c.Material.GetInstanceID() & 0x3FFFFF);              // 22 bits
+        return (queue << 50) | (layer << 42) | (order << 22) | material;
+    }
+
+    private static void ForEachRun(ulong[] keys, int n, Action<int, int> sort)
+    {
+        var start = 0;
+        for (var i = 1; i <= n; i++)
+        {
+            if (i == n || !keys[i].Equals(keys[start]))
+            {
+                if (i - start > 1)
+                {
+                    sort(start, i - start);
+                }
+
+                start = i;
+            }
+        }
+    }
+
+    /// <summary>What a camera drew last frame (commands by sequence, in collection order) and the order it sorted them into.</summary>
+    internal sealed class SortMemory
+    {
+        private long[] _sequences = Array.Empty<long>();
+        private int _count = -1;
+
+        public int[] Order { get; private set; } = Array.Empty<int>();
+
+        public bool Matches(ReadOnlySpan<DrawCommand> commands)
+        {
+            if (commands.Length != _count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < commands.Length; i++)
+            {
+                if (commands[i].Sequence != _sequences[i])
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Remember(ReadOnlySpan<DrawCommand> commands, int[] order, int n)
+        {
+            if (_sequences.Length < n)
+            {
+                _sequences = new long[Math.Max(n, _sequences.Length * 2)];
+                Order = new int[_sequences.Length];
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                _sequences[i] = commands[i].Sequence;
+            }
+
+            Array.Copy(order, Order, n);
+            _count = n;
+        }
     }
 
     private readonly record struct LooseMesh(Mesh Mesh, Matrix4x4 Matrix, Material Material, int Layer, Camera? Camera, MaterialPropertyBlock? Block, long Sequence);
-
-    private readonly struct SortKey
-    {
-        private readonly bool _transparent;
-        private readonly int _queue;
-        private readonly int _layer;
-        private readonly int _order;
-        private readonly int _material;
-        private readonly float _depth;
-        private readonly long _sequence;
-
-        public SortKey(in DrawCommand c, int index)
-        {
-            _transparent = c.IsTransparent;
-            _queue = c.RenderQueue;
-            _layer = c.SortingLayer;
-            _order = c.SortingOrder;
-            _material = c.Material.GetInstanceID();
-            _depth = float.IsNaN(c.Depth) ? 0f : c.Depth;
-            _sequence = c.Sequence;
-            Index = index;
-        }
-
-        public int Index { get; }
-
-        public int CompareTo(in SortKey b)
-        {
-            if (_transparent != b._transparent)
-            {
-                return _transparent ? 1 : -1;
-            }
-
-            int c;
-            if (!_transparent)
-            {
-                if ((c = _queue.CompareTo(b._queue)) != 0 || (c = _layer.CompareTo(b._layer)) != 0 || (c = _order.CompareTo(b._order)) != 0
-                    || (c = _material.CompareTo(b._material)) != 0 || (c = _depth.CompareTo(b._depth)) != 0)
-                {
-                    return c;
-                }
-            }
-            else if ((c = _layer.CompareTo(b._layer)) != 0 || (c = _order.CompareTo(b._order)) != 0 || (c = _queue.CompareTo(b._queue)) != 0
-                     || (c = b._depth.CompareTo(_depth)) != 0)
-            {
-                return c;
-            }
-
-            return (c = _sequence.CompareTo(b._sequence)) != 0 ? c : Index.CompareTo(b.Index);
-        }
-    }
 }

@@ -72,6 +72,37 @@ public sealed class DrawListTests : RenderTest
     }
 
     [Fact]
+    public void OrderStaysRightAsDepthsDriftReshuffleAndRenderersComeAndGo()
+    {
+        MakeCamera("camera");
+        var glass = Transparent();
+        var random = new Random(3);
+        var quads = Enumerable.Range(0, 60).Select(i => MakeQuad("q" + i, new Vector3(i, 0f, random.Next(-50, 50)), glass)).ToList();
+        var opaque = MakeQuad("opaque", new Vector3(0f, 0f, 90f));
+        for (var frame = 0; frame < 12; frame++)
+        {
+            foreach (var q in quads)
+            {
+                var p = q.transform.position;
+                // Small drifts most frames, a full reshuffle now and then.
+                q.transform.position = p with { Z = frame % 5 == 4 ? random.Next(-50, 50) : p.Z + (float)(random.NextDouble() - 0.5) * 4f };
+            }
+
+            if (frame == 6)
+            {
+                quads[10].enabled = false;
+                quads.RemoveAt(10);
+            }
+
+            var commands = Frame().Passes.Single().Commands;
+            Assert.Equal(quads.Count + 1, commands.Count);
+            Assert.Same(opaque, commands[0].Renderer);
+            var depths = commands.Skip(1).Select(c => c.Depth).ToList();
+            Assert.Equal(depths.OrderDescending(), depths);
+        }
+    }
+
+    [Fact]
     public void PerspectiveCamerasSortTransparentByDistance()
     {
         MakeCamera("camera", orthographic: false);
