@@ -52,6 +52,22 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             Log.Error($"[Renderer] cannot make a {rt.width}x{rt.height} render texture for '{rt.name}'");
         }
+        else
+        {
+            // A new texture may be sampled before anything drew into it: start it transparent, not with garbage.
+            var bound = Rlgl.GetActiveFramebuffer();
+            Rlgl.EnableFramebuffer(made.Id);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            if (bound == 0)
+            {
+                Rlgl.DisableFramebuffer();
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(bound);
+            }
+        }
 
         target = new Target(made, rt.width, rt.height, rt.Version, new WeakReference<Texture>(rt));
         _targets[id] = target;

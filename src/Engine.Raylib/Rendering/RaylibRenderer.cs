@@ -23,8 +23,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly GpuMeshes _meshes = new();
     // Two streams used in turn, so a frame never writes into a buffer the previous frame's draws may still read.
-    private readonly VertexArray[] _streams = [new(StreamCapacity, dynamic: true), new(StreamCapacity, dynamic: true)];
-    private VertexArray _stream;
+    // Made on the first frame: GL objects need the window's context.
+    private VertexArray[]? _streams;
+    private VertexArray _stream = null!;
     private readonly GpuVertex[] _cpu = new GpuVertex[StreamCapacity];
     private readonly Action _drawHandler;
     private EngineHost? _host;
@@ -36,14 +37,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private RaylibRenderer()
     {
         _drawHandler = () => Execute(RenderFrame.Last);
-        _stream = _streams[0];
         GraphicsResources.Released += OnReleased;
     }
 
     /// <summary>Draw calls, batched draws and vertices of the last frame.</summary>
     public FrameStatistics LastFrame { get; private set; }
 
-    /// <summary>Starts drawing <paramref name="host"/>'s frames (call after the window opened, on its thread).</summary>
+    /// <summary>
+    /// Draws <paramref name="host"/>'s frames from its draw step on. GL objects are made on the first frame,
+    /// so this may be called before the window opens; frames must run on the window's thread.
+    /// </summary>
     public static RaylibRenderer Attach(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -64,6 +67,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = default(FrameStatistics);
         Rlgl.DrawRenderBatchActive();
+        _streams ??= [new VertexArray(StreamCapacity, dynamic: true), new VertexArray(StreamCapacity, dynamic: true)];
         _stream = _streams[_frames & 1];
         _streamOffset = 0;
         try
@@ -104,7 +108,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
         GraphicsResources.Released -= OnReleased;
-        foreach (var stream in _streams)
+        foreach (var stream in _streams ?? [])
         {
             stream.Dispose();
         }

@@ -21,6 +21,7 @@ internal static class RenderPipeline
     private static float[] _depth = new float[256];
     private static long[] _sequence = new long[256];
     private static int[] _order = new int[256];
+    private static bool _painter;
     private static Camera? _chainCamera;
     private static bool _building;
     private static long _looseSequence;
@@ -265,6 +266,8 @@ internal static class RenderPipeline
     /// </summary>
     private static void Sort(RenderPass pass, SortMemory memory)
     {
+        // Without a depth buffer opaque draws cannot hide each other by depth, so they go far to near too.
+        _painter = pass.Target is { depth: 0 };
         var n = pass.CommandList.Count;
         var span = CollectionsMarshal.AsSpan(pass.CommandList);
         if (_primary.Length < n)
@@ -299,7 +302,7 @@ internal static class RenderPipeline
         _order[i] = index;
         _primary[i] = PrimaryKey(c);
         var depth = float.IsNaN(c.Depth) ? 0f : c.Depth;
-        _depth[i] = c.IsTransparent ? -depth : depth;
+        _depth[i] = c.IsTransparent || _painter ? -depth : depth;
         _sequence[i] = c.Sequence;
     }
 
@@ -357,7 +360,7 @@ internal static class RenderPipeline
         {
             ref readonly var c = ref span[_order[i]];
             var depth = float.IsNaN(c.Depth) ? 0f : c.Depth;
-            _depth[i] = c.IsTransparent ? -depth : depth;
+            _depth[i] = c.IsTransparent || _painter ? -depth : depth;
         }
 
         ForEachRun(_primary, n, static (start, length) => Array.Sort(_depth, _order, start, length));

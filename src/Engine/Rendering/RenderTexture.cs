@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
+    private const int MaxFreeTemporaries = 8;
+
     private static readonly List<RenderTexture> FreeTemporaries = new();
     private int _width;
     private int _height;
@@ -69,6 +71,12 @@ public sealed class RenderTexture : Texture
         GraphicsResources.NotifyReleased(this);
     }
 
+    protected override void OnMarkedDestroyed()
+    {
+        FreeTemporaries.Remove(this);
+        base.OnMarkedDestroyed();
+    }
+
     public void DiscardContents()
     {
     }
@@ -121,6 +129,13 @@ public sealed class RenderTexture : Texture
         }
 
         FreeTemporaries.Add(temporary);
+        // Sizes change with the window; old sizes go rather than pile up.
+        while (FreeTemporaries.Count > MaxFreeTemporaries)
+        {
+            var oldest = FreeTemporaries[0];
+            FreeTemporaries.RemoveAt(0);
+            DestroyImmediate(oldest);
+        }
     }
 
     internal static void ResetForTests()

@@ -18,6 +18,8 @@ public sealed class Font : EngineObject
     public const int MaxAtlasSize = 4096;
     public const int MaxGlyphSize = 512;
 
+    private static readonly Dictionary<FontStyle, Font> Defaults = new();
+
     private readonly Dictionary<long, Glyph> _glyphs = new();
     private readonly Dictionary<FontStyle, (SKTypeface Face, bool FakeBold, bool FakeItalic)> _faces = new();
     private readonly string[] _requested;
@@ -112,6 +114,24 @@ public sealed class Font : EngineObject
         }
 
         return new Font([face.FamilyName], face, baseSize, FontStyle.Normal);
+    }
+
+    /// <summary>
+    /// The game's default font, one per face for the process: PT Sans (regular or bold) when the system
+    /// has it, else DejaVu Sans, else the system's default.
+    /// </summary>
+    public static Font GetDefault(FontStyle face = FontStyle.Normal)
+    {
+        lock (Defaults)
+        {
+            if (!Defaults.TryGetValue(face, out var font) || font.IsDestroyed)
+            {
+                font = new Font(FontLocator.FallbackFamilies, DefaultBaseSize, face);
+                Defaults[face] = font;
+            }
+
+            return font;
+        }
     }
 
     public static Font CreateDynamicFontFromOSFont(string fontname, int size) => new(fontname, size);

@@ -152,6 +152,13 @@ public sealed class CameraTests : RenderTest
         var c = RenderTexture.GetTemporary(64, 32);
         Assert.Same(a, b);
         Assert.NotSame(b, c);
+
+        // Released sizes that are never asked for again do not pile up.
+        var old = Enumerable.Range(1, 12).Select(i => RenderTexture.GetTemporary(i, i)).ToList();
+        old.ForEach(RenderTexture.ReleaseTemporary);
+        Assert.True(old[0].IsDestroyed);
+        Assert.False(old[^1].IsDestroyed);
+        Assert.Same(old[^1], RenderTexture.GetTemporary(12, 12));
     }
 
     private static Vector3 Project(RenderPass pass, Vector3 world)

@@ -103,6 +103,18 @@ public sealed class DrawListTests : RenderTest
     }
 
     [Fact]
+    public void OpaqueDrawsIntoATextureWithoutDepthGoFarToNear()
+    {
+        MakeCamera("camera", target: new RenderTexture(32, 32, depth: 0));
+        MakeQuad("near", new Vector3(0f, 0f, -5f));
+        MakeQuad("far", new Vector3(0f, 0f, 20f));
+        Assert.Equal(["far", "near"], Names(Frame().Passes.Single()));
+
+        MakeCamera("screen", depth: 1f);
+        Assert.Equal(["near", "far"], Names(Frame().Passes[1]));
+    }
+
+    [Fact]
     public void PerspectiveCamerasSortTransparentByDistance()
     {
         MakeCamera("camera", orthographic: false);

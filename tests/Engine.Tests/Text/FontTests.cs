@@ -17,6 +17,11 @@ public sealed class FontTests : EngineTest
         Assert.InRange(font.ascent, font.fontSize / 2, font.fontSize + font.fontSize / 4);
         Assert.Same(font.atlasTexture, font.material.mainTexture);
         Assert.Equal("Text/Default", font.material.shader.name);
+
+        Assert.Same(Font.GetDefault(), Font.GetDefault());
+        Assert.Equal("PT Sans", Font.GetDefault(FontStyle.Bold).familyName);
+        Assert.NotSame(Font.GetDefault(), Font.GetDefault(FontStyle.Bold));
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
