@@ -67,6 +67,34 @@ public static class DemoScenes
         return mesh;
     }
 
+    /// <summary>A width×height rectangle of columns×rows cells, two triangles each, no vertex shared.</summary>
+    public static Mesh Grid(int columns, int rows, float width, float height, Color color)
+    {
+        var vertices = new Vector3[columns * rows * 6];
+        var cell = new Vector2(width / columns, height / rows);
+        var k = 0;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var a = new Vector3(-width / 2f + x * cell.X, -height / 2f + y * cell.Y, 0f);
+                var b = a + new Vector3(cell.X, 0f, 0f);
+                var c = a + new Vector3(cell.X, cell.Y, 0f);
+                var d = a + new Vector3(0f, cell.Y, 0f);
+                vertices[k++] = a;
+                vertices[k++] = b;
+                vertices[k++] = c;
+                vertices[k++] = a;
+                vertices[k++] = c;
+                vertices[k++] = d;
+            }
+        }
+
+        var mesh = new Mesh { vertices = vertices, colors = Enumerable.Repeat(color, vertices.Length).ToArray() };
+        mesh.triangles = Enumerable.Range(0, vertices.Length).ToArray();
+        return mesh;
+    }
+
     /// <summary>Glyph quads of <paramref name="text"/> from the font's atlas, pen starting at the origin on the baseline.</summary>
     public static Mesh TextMesh(Font font, string text, int size, Color color)
     {
@@ -116,6 +144,9 @@ public static class DemoScenes
 
         MeshObject("Culled", Quad(40f, 40f, Color.white), new Vector3(-150f, -50f, 0f), layer: 9);
         MeshObject("Inactive", Quad(40f, 40f, Color.white), new Vector3(150f, -50f, 0f)).SetActive(false);
+
+        // One mesh of 25,000 triangles and 75,000 vertices: past any 16-bit index limit, drawn from its GPU copy.
+        MeshObject("Large", Grid(250, 50, 500f, 80f, new Color(1f, 0.5f, 0f, 1f)), new Vector3(0f, -380f, 0f));
 
         var art = ProceduralArt.RoundedRect(200, 100, 30f, Color.white);
         var sprite = new SceneObject("Sprite", typeof(SpriteRenderer));

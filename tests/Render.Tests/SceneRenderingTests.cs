@@ -25,6 +25,11 @@ public sealed class SceneRenderingTests
         Assert.Equal(DarkBlue, shot.AtWorld(-150f, -50f));
         Assert.Equal(DarkBlue, shot.AtWorld(150f, -50f));
 
+        // The large mesh, first row and last row (indices past 65,535), placed by its object's position.
+        Assert.Equal(new Color32(255, 128, 0, 255), shot.AtWorld(-240f, -418f));
+        Assert.Equal(new Color32(255, 128, 0, 255), shot.AtWorld(240f, -342f));
+        Assert.Equal(DarkBlue, shot.AtWorld(0f, -330f));
+
         // The tinted rounded-rectangle sprite, with its corners rounded off.
         Assert.Equal(new Color32(0, 255, 255, 255), shot.AtWorld(0f, -250f));
         Assert.Equal(new Color32(0, 255, 255, 255), shot.AtWorld(0f, -203f));
