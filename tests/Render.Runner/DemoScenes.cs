@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects"];
 
     public static void Build(string name)
     {
@@ -26,6 +26,9 @@ public static class DemoScenes
                 break;
             case "badinput":
                 BadInput();
+                break;
+            case "effects":
+                Effects();
                 break;
         }
     }
@@ -206,6 +209,32 @@ public static class DemoScenes
 
         var font = Font.FromFile(Path.Combine(Path.GetTempPath(), "lumetra-no-such-font.ttf"));
         MeshObject("Fallback Text", TextMesh(font, "HI", 200, Color.white), new Vector3(50f, -300f, 0f), font.material);
+    }
+
+    private static void Effects()
+    {
+        PixelCamera("Main Camera", Color.black);
+        var line = new SceneObject("Line", typeof(LineRenderer)).GetComponent<LineRenderer>()!;
+        line.positionCount = 3;
+        line.SetPositions([new Vector3(-200f, 300f, 0f), new Vector3(0f, 350f, 0f), new Vector3(200f, 300f, 0f)]);
+        line.startWidth = line.endWidth = 12f;
+        line.startColor = line.endColor = Color.red;
+
+        var burst = new SceneObject("Sparkles", typeof(ParticleSystem));
+        burst.transform.position = new Vector3(0f, -100f, 0f);
+        var ps = burst.GetComponent<ParticleSystem>()!;
+        ps.randomSeed = 5;
+        var main = ps.main;
+        main.startSpeed = 0f;
+        main.startSize = 10f;
+        main.startLifetime = 10f;
+        main.startColor = new Color(1f, 1f, 0f, 1f);
+        var emission = ps.emission;
+        emission.rateOverTime = 0f;
+        emission.SetBursts([new ParticleBurst(0f, 300)]);
+        var shape = ps.shape;
+        shape.shapeType = ParticleSystemShapeType.Circle;
+        shape.radius = 150f;
     }
 
     private sealed class InvertEffect : PostEffect

@@ -86,6 +86,33 @@ public sealed class SceneRenderingTests
         Assert.True(shot.AtWorld(50f + h.minX + h.glyphWidth * 0.06f, -300f + (h.minY + h.maxY) / 2f).r > 200);  // fallback font
     }
 
+    [DisplayFact]
+    public void LinesAndParticlesDrawWithTheSpriteMaterial()
+    {
+        using var shot = SceneShot.Take("effects");
+
+        Assert.Equal(new Color32(255, 0, 0, 255), shot.AtWorld(-100f, 325f));
+        Assert.Equal(new Color32(255, 0, 0, 255), shot.AtWorld(0f, 346f));
+        Assert.Equal(new Color32(0, 0, 0, 255), shot.AtWorld(0f, 300f));
+
+        var yellow = 0;
+        for (var y = -250; y <= 50; y += 2)
+        {
+            for (var x = -150; x <= 150; x += 2)
+            {
+                var c = shot.AtWorld(x, y);
+                if (c.r > 200 && c.g > 200 && c.b < 50)
+                {
+                    yellow++;
+                }
+            }
+        }
+
+        // 300 sparkles of 10×10 in a circle of radius 150: a good share of it, and nothing outside.
+        Assert.InRange(yellow, 1500, 15000);
+        Assert.Equal(new Color32(0, 0, 0, 255), shot.AtWorld(0f, -300f));
+    }
+
     private static void Dominant(Color32 c, bool red = false, bool green = false, bool blue = false)
     {
         var channels = new[] { (int)c.r, c.g, c.b };
