@@ -13,12 +13,16 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Play a short test tone through the mixer at start.</summary>
+    public bool Tone { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lumetra.App [options]
           --data-dir DIR      keep progress, preferences and the log in DIR
           --screenshot FILE   render, save the frame as a PNG and exit
           --frames N          frames to render before the screenshot (default 60)
+          --tone              play a short test tone through the mixer at start
           --help              show this text
         """;
 
@@ -59,6 +63,9 @@ public sealed class AppOptions
                     }
 
                     options.Frames = frames;
+                    break;
+                case "--tone":
+                    options.Tone = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -71,6 +71,7 @@ public sealed class EngineHost : IDisposable
         Application.ResetForTests(dataPath ?? Application.persistentDataPath);
         Screen.ResetForTests();
         PlayerPrefs.ResetForTests();
+        AudioSystem.ResetForTests();
 
         var host = new EngineHost();
         Current = host;

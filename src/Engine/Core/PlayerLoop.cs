@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// One frame: input → Start of newly enabled behaviours, then Update (creation order) → routines and
+/// One frame: input → audio (without a sound device) → Start of newly enabled behaviours, then Update (creation order) → routines and
 /// the main-thread queue → LateUpdate → end of frame (due destroys, end-of-frame routines) → draw →
 /// present. Behaviours made or enabled during a pass join from the next frame's passes.
 /// </summary>
@@ -51,6 +51,7 @@ internal static class PlayerLoop
     {
         Time.BeginFrame(dt);
         input.Invoke("input");
+        AudioSystem.FrameUpdate(Time.unscaledDeltaTime);
         RunUpdate();
         Routines.RunNormal();
         MainThread.Drain();
