@@ -39,7 +39,7 @@ public static class AudioMixerLoader
 
         AudioMixer? mixer = null;
         var file = Path.Combine(Application.assetsPath, "Resources", resourcePath + ".json");
-        if (!resourcePath.Split('/', '\\').Contains("..") && File.Exists(file))
+        if (!Path.IsPathRooted(resourcePath) && !resourcePath.Split('/', '\\').Contains("..") && File.Exists(file))
         {
             try
             {

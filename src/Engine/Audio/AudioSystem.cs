@@ -20,6 +20,7 @@ public static class AudioSystem
     private static readonly Dictionary<AudioMixerGroup, float[]> GroupBuffers = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<AudioMixerGroup, float> GroupGains = new(ReferenceEqualityComparer.Instance);
     private static int _outputRate;
+    private static bool _renderFaultLogged;
 
     /// <summary>True while a sound device pulls audio from the mixer.</summary>
     public static bool hasOutput => _outputRate > 0;
@@ -123,9 +124,13 @@ public static class AudioSystem
             }
             catch (Exception e)
             {
-                // The device thread must never see an exception.
+                // The device thread must never see an exception, and the log must not fill up from it.
                 output.Clear();
-                Log.Exception(e, "[Audio] mixing failed");
+                if (!_renderFaultLogged)
+                {
+                    _renderFaultLogged = true;
+                    Log.Exception(e, "[Audio] mixing failed; the output stays silent where it fails");
+                }
             }
         }
     }
@@ -188,6 +193,7 @@ public static class AudioSystem
 
             Voices.Clear();
             Mixers.Clear();
+            _renderFaultLogged = false;
             Ended.Clear();
             GroupBuffers.Clear();
             GroupGains.Clear();

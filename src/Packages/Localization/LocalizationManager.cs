@@ -143,7 +143,7 @@ public sealed class LocalizationManager
 
         if (!ReferenceEquals(table, _fallback) && _fallback.TryGet(key, out text, out size))
         {
-            LogOnce(table.Language.Code + "\n" + key, () => Log.Info($"[Localization] '{key}' has no {table.Language.Name} text; using {_fallback.Language.Name}"));
+            LogOnce(table.Language.Code + "\n" + key, () => Log.Warning($"[Localization] '{key}' has no {table.Language.Name} text; using {_fallback.Language.Name}"));
             return new LocalizedEntry(key, text, size, true, _fallback.Language.Code);
         }
 

@@ -62,7 +62,7 @@ public sealed class LocalizationManagerTests : PackagesTest
             Assert.Equal((string.Empty, false), (none.Text, none.Found));
         }
 
-        Assert.Equal(2, Lines(LogLevel.Info).Count(l => l.Contains("has no Portuguese text; using English")));
+        Assert.Equal(2, Lines(LogLevel.Warning).Count(l => l.Contains("has no Portuguese text; using English")));
         Assert.Single(Lines(LogLevel.Warning), l => l == "[Localization] no text for key 'Social.Nothing'");
         Assert.Equal(new[] { ("Social.Nothing", "pt"), ("Social.Nothing", "pt") }, missing);
 

@@ -60,7 +60,7 @@ public sealed class ShippedTablesTests : PackagesTest
             Assert.Contains("#lumetra", manager.GetText("Result.Message"));
         }
 
-        Assert.DoesNotContain(Lines(LogLevel.Info), l => l.Contains("using English"));
+        Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.Contains("using English"));
     }
 
     private static string Placeholders(string text) => string.Join(",", Regex.Matches(text, @"\{\d\}|<next>").Select(m => m.Value).Order());
