@@ -7,14 +7,17 @@ namespace Engine;
 /// </summary>
 public static class AudioClipLoader
 {
-    private static readonly string[] Extensions = [".wav", ".ogg"];
+    internal static readonly string[] Extensions = [".wav", ".ogg"];
     private static readonly Dictionary<string, AudioClip?> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<AudioClip> FaultedStreams = new(ReferenceEqualityComparer.Instance);
 
     static AudioClipLoader() => EngineHost.RegisterStaticReset(ResetForTests);
 
     /// <summary>The clip at <paramref name="resourcePath"/>, or null when there is none or it cannot be read.</summary>
-    public static AudioClip? Load(string? resourcePath)
+    public static AudioClip? Load(string? resourcePath) => Load(resourcePath, logMissing: true);
+
+    /// <summary>As <see cref="Load(string?)"/>; without <paramref name="logMissing"/> an absent file is not logged (the caller reports it).</summary>
+    internal static AudioClip? Load(string? resourcePath, bool logMissing)
     {
         if (string.IsNullOrWhiteSpace(resourcePath))
         {
@@ -30,7 +33,7 @@ public static class AudioClipLoader
             }
         }
 
-        var clip = LoadUncached(key);
+        var clip = LoadUncached(key, logMissing);
         lock (Cache)
         {
             Cache[key] = clip;
@@ -82,7 +85,7 @@ public static class AudioClipLoader
         }
     }
 
-    private static AudioClip? LoadUncached(string path)
+    private static AudioClip? LoadUncached(string path, bool logMissing)
     {
         if (Path.IsPathRooted(path) || path.Split('/').Any(p => p == ".."))
         {
@@ -115,7 +118,11 @@ public static class AudioClipLoader
             }
         }
 
-        Log.Warning($"[Audio] no audio clip at '{path}' (looked for {string.Join(", ", candidates)} under Resources)");
+        if (logMissing)
+        {
+            Log.Warning($"[Audio] no audio clip at '{path}' (looked for {string.Join(", ", candidates)} under Resources)");
+        }
+
         return null;
     }
 }

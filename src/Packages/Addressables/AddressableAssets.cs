@@ -5,7 +5,8 @@ using Newtonsoft.Json;
 namespace Packages.Addressables;
 
 /// <summary>
-/// Loads assets by key or reference from assets/Addressables (see <see cref="AddressablesCatalog"/>).
+/// Loads assets by key or reference from assets/Addressables (see <see cref="AddressablesCatalog"/>);
+/// a key without a catalogue entry is a file path there without its extension ("Daily/2024-01/Daily_2024_01_01").
 /// A load runs on the main thread at the next frame's queue and completes there; failures are reported
 /// through the handle (status, exception, a faulted task), never logged here. Results are texts, bytes,
 /// textures, types with a registered loader, or JSON read into the requested type. Remote keys are served
@@ -18,7 +19,6 @@ public static class AddressableAssets
     public const string FolderName = "Addressables";
     public const string CatalogFileName = "catalog.json";
 
-    private static readonly string[] Extensions = [".json", ".txt", ".bytes", ".png", ".jpg"];
     private static readonly Dictionary<(string File, Type Type), (object Asset, int Count)> Loaded = new();
     private static readonly Dictionary<AsyncOperationHandle, List<(string File, Type Type)>> Holds = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Type, Func<byte[], object>> Loaders = new();
@@ -27,10 +27,14 @@ public static class AddressableAssets
 
     static AddressableAssets() => EngineHost.RegisterStaticReset(ResetForTests);
 
-    /// <summary>Where remote keys are read from; by default assets/AddressablesRemote, which is not shipped.</summary>
+    /// <summary>
+    /// Where remote keys are read from, standing in for downloaded content: by default the shipped
+    /// Addressables folder, which holds the downloadable calendar. Point it elsewhere to serve another
+    /// download; a folder or file that is not there makes remote loads fail.
+    /// </summary>
     public static string RemoteContentPath
     {
-        get => _remote ?? Path.Combine(Application.assetsPath, "AddressablesRemote");
+        get => _remote ?? LocalContentPath;
         set => _remote = value;
     }
 
@@ -185,7 +189,7 @@ public static class AddressableAssets
     public static int LoadedAssetCount => Loaded.Count;
 
     internal static bool IsSafeRelativePath(string path) =>
-        path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains(':')
+        path.Length > 0 && !Path.IsPathRooted(path) && path.IndexOfAny(['\\', ':', '*', '?', '\0']) < 0
         && !path.Split('/').Any(p => p is ".." or "." or "");
 
     internal static void ResetForTests()
@@ -290,11 +294,16 @@ public static class AddressableAssets
             return plain;
         }
 
-        foreach (var ext in Extensions)
+        // A key names its file without the extension, which may have several parts (".poly.gz").
+        var directory = Path.GetDirectoryName(plain)!;
+        if (Directory.Exists(directory))
         {
-            if (File.Exists(plain + ext))
+            var match = Directory.EnumerateFiles(directory, Path.GetFileName(plain) + ".*")
+                .Order(StringComparer.Ordinal)
+                .FirstOrDefault();
+            if (match is not null)
             {
-                return plain + ext;
+                return match;
             }
         }
 

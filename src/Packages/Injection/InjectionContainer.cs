@@ -127,24 +127,42 @@ public sealed class InjectionContainer
     }
 
     /// <summary>
-    /// Copies <paramref name="template"/> with <paramref name="instantiate"/> while the template is held
-    /// inactive, injects the copy, then gives it the template's active state, so that the copy's Awake
-    /// and OnEnable run with their dependencies in place.
+    /// Copies <paramref name="template"/> under <paramref name="parent"/> and injects the copy before it
+    /// wakes: the template is held inactive while it is copied, the copy's hierarchy is injected, then the
+    /// copy takes the template's active state, so its Awake and OnEnable see their dependencies.
     /// </summary>
-    public SceneObject InstantiatePrefab(SceneObject template, Func<SceneObject, SceneObject> instantiate)
+    public SceneObject InstantiatePrefab(SceneObject template, Transform? parent = null) =>
+        InstantiatePrefabWith(template, t => EngineObject.Instantiate(t, parent));
+
+    /// <summary>As <see cref="InstantiatePrefab(SceneObject, Transform?)"/>, giving the copy's <typeparamref name="T"/>.</summary>
+    public T? InstantiatePrefabForComponent<T>(SceneObject template, Transform? parent = null) where T : class =>
+        InstantiatePrefab(template, parent).GetComponent<T>();
+
+    /// <summary>As <see cref="InstantiatePrefab(SceneObject, Transform?)"/> with a copy made by <paramref name="instantiate"/>.</summary>
+    public SceneObject InstantiatePrefabWith(SceneObject template, Func<SceneObject, SceneObject?> instantiate)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(instantiate);
+        if (template.IsDestroyed)
+        {
+            throw new InjectionException($"the template '{template.name}' is destroyed");
+        }
+
         var wasActive = template.activeSelf;
-        SceneObject made;
+        SceneObject? made;
         template.SetActive(false);
         try
         {
-            made = instantiate(template) ?? throw new InjectionException("the instantiator gave no object");
+            made = instantiate(template);
         }
         finally
         {
             template.SetActive(wasActive);
+        }
+
+        if (made is null)
+        {
+            throw new InjectionException($"copying the template '{template.name}' gave no object");
         }
 
         made.SetActive(false);
@@ -152,10 +170,6 @@ public sealed class InjectionContainer
         made.SetActive(wasActive);
         return made;
     }
-
-    /// <summary>As <see cref="InstantiatePrefab(SceneObject, Func{SceneObject, SceneObject})"/>, giving the copy's <typeparamref name="T"/>.</summary>
-    public T? InstantiatePrefabForComponent<T>(SceneObject template, Func<SceneObject, SceneObject> instantiate) where T : class =>
-        InstantiatePrefab(template, instantiate).GetComponent<T>();
 
     internal static void CheckConstructible(Type type)
     {

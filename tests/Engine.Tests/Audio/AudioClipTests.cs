@@ -152,6 +152,10 @@ public sealed class AudioClipTests : AudioTest
             Assert.Null(AudioClipLoader.Load("Audio/empty"));
         }
 
+        // The engine's resources serve the same clips.
+        Assert.Same(button, Resources.Load<AudioClip>("Audio/SFX/ui_button"));
+        Assert.Equal(2, Resources.LoadAll<AudioClip>("Audio").Length);
+
         Assert.Null(AudioClipLoader.Load("../../etc/passwd"));
         Assert.Null(AudioClipLoader.Load(""));
         Assert.Single(Lines(LogLevel.Warning), l => l.Contains("no audio clip at 'Audio/BGM/missing'"));

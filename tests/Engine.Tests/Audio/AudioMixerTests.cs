@@ -165,6 +165,7 @@ public sealed class AudioMixerTests : AudioTest
         var mixer = AudioMixerLoader.Load("AudioMixer");
         Assert.NotNull(mixer);
         Assert.Same(mixer, AudioMixerLoader.Load("AudioMixer"));
+        Assert.Same(mixer, Resources.Load<AudioMixer>("AudioMixer"));
         Assert.Equal(new[] { "MasterVolume", "BgmVolume", "SfxVolume" }, mixer!.exposedParameters.ToArray());
         Assert.Equal("Master/Bgm/Music1", G(mixer, "Music1").path);
 

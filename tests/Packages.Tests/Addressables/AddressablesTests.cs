@@ -20,7 +20,7 @@ public sealed class AddressablesTests : PackagesTest
                 { "key": "Gone", "path": "Daily/gone.json" } ] }
             """);
         Write(Path.Combine(_local, "Daily", "default-calendar.json"), """{ "hourForNextDailyArtwork": 10, "months": [ { "year": 2024, "month": 5, "mesh": "Meshes/may-01" } ] }""");
-        Write(Path.Combine(_local, "Meshes", "may-01.txt"), "mesh data");
+        Write(Path.Combine(_local, "Meshes", "may-01.poly.gz"), "mesh data");
         Write(Path.Combine(_local, "Broken.json"), "{ \"hourForNextDailyArtwork\": ");
         var icon = new Texture2D(2, 3);
         File.WriteAllBytes(Path.Combine(_local, "Daily", "may.png"), icon.EncodeToPNG());
@@ -112,6 +112,7 @@ public sealed class AddressablesTests : PackagesTest
     [Fact]
     public void ARemoteKeyFailsWhileTheRemoteFolderIsAbsentOrOfflineAndLoadsOnceItIsThere()
     {
+        AddressableAssets.RemoteContentPath = Path.Combine(DataDir, "no-download-yet");
         var absent = AddressableAssets.LoadAssetAsync<Calendar>("DailyArtworksConfig");
         absent.WaitForCompletion();
         Assert.IsType<RemoteContentUnavailableException>(absent.OperationException);
@@ -191,6 +192,37 @@ public sealed class AddressablesTests : PackagesTest
         Assert.False(empty.IsValid());
         Assert.True(empty.IsDone);
         Assert.True(empty.Task.IsFaulted);
+    }
+
+    [Fact]
+    public void TheShippedCalendarsAndTheirPiecesLoadByTheirKeysAndTheOnlineOneNeedsAConnection()
+    {
+        Application.assetsPath = RepoAssets();
+        var online = AddressableAssets.LoadAssetAsync<string>("DailyArtworksConfig").WaitForCompletion();
+        var shipped = AddressableAssets.LoadAssetAsync<string>("DefaultDailyConfig").WaitForCompletion();
+        Assert.Contains("_artworkPerMonth", online);
+        Assert.Contains("_artworkPerMonth", shipped);
+        var mesh = AddressableAssets.LoadAssetAsync<byte[]>("Daily/2024-01/Daily_2024_01_01");
+        Assert.True(mesh.WaitForCompletion()!.Length > 0, mesh.OperationException?.Message);
+
+        Application.internetReachability = NetworkReachability.NotReachable;
+        var offline = AddressableAssets.LoadAssetAsync<string>("DailyArtworksConfig");
+        offline.WaitForCompletion();
+        Assert.IsType<RemoteContentUnavailableException>(offline.OperationException);
+        Assert.Empty(Errors);
+    }
+
+    private static string RepoAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "assets", "Addressables", "catalog.json")))
+            {
+                return Path.Combine(dir.FullName, "assets");
+            }
+        }
+
+        throw new InvalidOperationException("assets/Addressables not found above the test folder");
     }
 
     private static Exception RunAndGet<T>(AsyncOperationHandle<T> handle)

@@ -217,26 +217,28 @@ public sealed class InjectionContainerTests : PackagesTest
         var child = new SceneObject("Sparkle");
         child.transform.SetParent(template.transform);
         child.AddComponent<Spawner>();
+        var parent = new SceneObject("Root");
 
-        // A stand-in for the engine's copy: a fresh hierarchy of the same shape and active state.
-        static SceneObject Copy(SceneObject t)
-        {
-            var root = new SceneObject(t.name + " (copy)");
-            root.SetActive(t.activeSelf);
-            var c = new SceneObject("Sparkle");
-            c.transform.SetParent(root.transform);
-            c.AddComponent<Spawner>();
-            return root;
-        }
-
-        var made = container.InstantiatePrefab(template, Copy);
-        var spawner = made.GetComponentInChildren<Spawner>()!;
-        Assert.True(made.activeSelf);
-        Assert.True(template.activeSelf);
+        var spawner = container.InstantiatePrefabForComponent<Spawner>(child, parent.transform)!;
         Assert.True(spawner.HadPoolInAwake);
         Assert.Same(container.Resolve<IPool>(), spawner.Pool);
+        Assert.Same(parent.transform, spawner.transform.parent);
+        Assert.True(spawner.gameObject.activeSelf);
 
-        var built = container.InstantiatePrefab(() => Copy(template));
-        Assert.NotNull(built.GetComponentInChildren<Spawner>()!.Pool);
+        var made = container.InstantiatePrefab(template);
+        Assert.True(made.GetComponentInChildren<Spawner>()!.HadPoolInAwake);
+        Assert.True(template.activeSelf);
+
+        template.SetActive(false);
+        Assert.False(container.InstantiatePrefab(template).activeSelf);
+
+        var built = container.InstantiatePrefab(() =>
+        {
+            var o = new SceneObject("Built");
+            o.AddComponent<Spawner>();
+            return o;
+        });
+        Assert.NotNull(built.GetComponent<Spawner>()!.Pool);
+        Assert.Throws<InjectionException>(() => container.InstantiatePrefabWith(template, _ => null));
     }
 }
