@@ -9,16 +9,22 @@ public sealed class AppOptions
 
     public string? ScreenshotPath { get; private set; }
 
-    public int Frames { get; private set; } = 60;
+    /// <summary>Frames to run before closing; null to run until the window is closed.</summary>
+    public int? Frames { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Play a short test tone through the mixer at start.</summary>
+    public bool Tone { get; private set; }
 
     public static string Usage =>
         """
         Usage: Lumetra.App [options]
           --data-dir DIR      keep progress, preferences and the log in DIR
-          --screenshot FILE   render, save the frame as a PNG and exit
-          --frames N          frames to render before the screenshot (default 60)
+          --screenshot FILE   render, save the last frame as a PNG and exit
+          --frames N          run N frames, then close as if the window were closed
+                              (with --screenshot: the frame to save; default 60)
+          --tone              play a short test tone through the mixer at start
           --help              show this text
         """;
 
@@ -59,6 +65,9 @@ public sealed class AppOptions
                     }
 
                     options.Frames = frames;
+                    break;
+                case "--tone":
+                    options.Tone = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

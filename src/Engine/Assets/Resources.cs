@@ -1,0 +1,187 @@
+namespace Engine;
+
+/// <summary>
+/// Built-in resources by path, relative to the resources folder ("Library/ArtworksLibrary").
+/// Loaders are registered per asset type; a request goes to every loader whose type family
+/// overlaps the requested type, the most recently registered first. Out of the box: data assets
+/// (<see cref="ScriptableObject"/>, "&lt;path&gt;.json"), text assets (".txt", ".json", ".bytes"),
+/// audio clips (".wav", ".ogg") and mixer definitions.
+/// A missing or unreadable asset is logged and answered with null.
+/// </summary>
+public static class Resources
+{
+    private static readonly object Gate = new();
+    private static readonly List<Registration> Loaders = new();
+
+    static Resources() => RegisterDefaults();
+
+    /// <summary>The resources folder: "Resources" in the application's assets folder.</summary>
+    public static string RootPath => Path.Combine(Application.assetsPath, "Resources");
+
+    public static T? Load<T>(string path)
+        where T : EngineObject => Load(path, typeof(T)) as T;
+
+    public static EngineObject? Load(string path) => Load(path, typeof(EngineObject));
+
+    public static EngineObject? Load(string path, Type systemTypeInstance)
+    {
+        ArgumentNullException.ThrowIfNull(systemTypeInstance);
+        var normalized = Normalize(path);
+        if (normalized is null)
+        {
+            Log.Warning($"[Resources] refused path '{path}': it must stay inside the resources folder");
+            return null;
+        }
+
+        foreach (var loader in LoadersFor(systemTypeInstance))
+        {
+            EngineObject? found;
+            try
+            {
+                found = loader.Load(normalized, systemTypeInstance);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[Resources] loading '{normalized}' as {systemTypeInstance.Name} failed: {e.Message}");
+                continue;
+            }
+
+            if (found is not null && !found.IsDestroyed && systemTypeInstance.IsInstanceOfType(found))
+            {
+                return found;
+            }
+        }
+
+        Log.Warning($"[Resources] no {systemTypeInstance.Name} at '{normalized}'");
+        return null;
+    }
+
+    public static T[] LoadAll<T>(string folder)
+        where T : EngineObject => LoadAll(folder, typeof(T)).Cast<T>().ToArray();
+
+    public static EngineObject[] LoadAll(string folder, Type systemTypeInstance)
+    {
+        ArgumentNullException.ThrowIfNull(systemTypeInstance);
+        var normalized = Normalize(folder ?? string.Empty);
+        if (normalized is null)
+        {
+            Log.Warning($"[Resources] refused folder '{folder}': it must stay inside the resources folder");
+            return Array.Empty<EngineObject>();
+        }
+
+        var result = new List<EngineObject>();
+        var seen = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
+        foreach (var loader in LoadersFor(systemTypeInstance))
+        {
+            try
+            {
+                foreach (var asset in loader.LoadAll(normalized, systemTypeInstance))
+                {
+                    if (asset is not null && !asset.IsDestroyed && systemTypeInstance.IsInstanceOfType(asset) && seen.Add(asset))
+                    {
+                        result.Add(asset);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[Resources] listing '{normalized}' as {systemTypeInstance.Name} failed: {e.Message}");
+            }
+        }
+
+        return result.ToArray();
+    }
+
+    /// <summary>
+    /// Serves requests for <paramref name="assetType"/> and its subtypes (and untyped requests) with
+    /// <paramref name="loader"/>, ahead of loaders registered before it. Dispose the result to remove it.
+    /// </summary>
+    public static IDisposable RegisterLoader(Type assetType, IResourceLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(assetType);
+        ArgumentNullException.ThrowIfNull(loader);
+        if (!typeof(EngineObject).IsAssignableFrom(assetType))
+        {
+            throw new ArgumentException($"{assetType.FullName} is not an engine object type.", nameof(assetType));
+        }
+
+        var registration = new Registration(assetType, loader);
+        lock (Gate)
+        {
+            Loaders.Add(registration);
+        }
+
+        return registration;
+    }
+
+    /// <summary>Drops every cached asset and custom loader, back to the built-in loaders.</summary>
+    internal static void ResetForTests()
+    {
+        lock (Gate)
+        {
+            Loaders.Clear();
+            RegisterDefaults();
+        }
+    }
+
+    /// <summary>The path with "/" separators and no leading or trailing slash; null when it would leave the folder.</summary>
+    internal static string? Normalize(string path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        var parts = path.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Any(p => p == ".." || p == ".") || path.Contains('\0'))
+        {
+            return null;
+        }
+
+        return string.Join('/', parts);
+    }
+
+    private static void RegisterDefaults()
+    {
+        Loaders.Add(new Registration(typeof(TextAsset), new TextAssetLoader()));
+        Loaders.Add(new Registration(typeof(ScriptableObject), new DataAssetLoader()));
+        var prefabs = new PrefabLoader();
+        Loaders.Add(new Registration(typeof(SceneObject), prefabs));
+        Loaders.Add(new Registration(typeof(Component), prefabs));
+        Loaders.Add(new Registration(typeof(AudioClip), new AudioClipResourceLoader()));
+        Loaders.Add(new Registration(typeof(AudioMixer), new AudioMixerResourceLoader()));
+    }
+
+    private static List<IResourceLoader> LoadersFor(Type requested)
+    {
+        lock (Gate)
+        {
+            var matching = new List<IResourceLoader>();
+            for (var i = Loaders.Count - 1; i >= 0; i--)
+            {
+                var type = Loaders[i].AssetType;
+                if (type.IsAssignableFrom(requested) || requested.IsAssignableFrom(type))
+                {
+                    matching.Add(Loaders[i].Loader);
+                }
+            }
+
+            return matching;
+        }
+    }
+
+    private sealed class Registration(Type assetType, IResourceLoader loader) : IDisposable
+    {
+        public Type AssetType { get; } = assetType;
+
+        public IResourceLoader Loader { get; } = loader;
+
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                Loaders.Remove(this);
+            }
+        }
+    }
+}

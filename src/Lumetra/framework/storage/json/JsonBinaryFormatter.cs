@@ -1,0 +1,271 @@
+using System.Text;
+
+namespace Orrery.Json;
+
+/// <summary>
+/// The compact tagged binary form of a JSON tree (little-endian). A node is its node byte, then: an
+/// object's int32 member count and (key, node) pairs, an array's int32 count and nodes, or a value's
+/// type-code byte and payload; no node is 00 FF FF FF FF. Strings are a 7-bit length and UTF-8 bytes.
+/// One formatter serves one call at a time.
+/// </summary>
+public sealed class JsonBinaryFormatter : IJsonFormatter
+{
+    /// <summary>Deeper trees are refused, so a damaged file cannot exhaust the stack.</summary>
+    public const int MaxDepth = 128;
+
+    private const int NullCount = -1;
+
+    // Invalid UTF-8 reads as U+FFFD; text that cannot be encoded writes U+FFFD.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    private BinaryReader? _reader;
+    private BinaryWriter? _writer;
+
+    /// <summary>Writes the node and closes the stream, also when writing failed.</summary>
+    public void Serialize(Stream stream, JsonNode? node)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        _writer = new BinaryWriter(stream, Utf8);
+        try
+        {
+            WriteNode(node, 0);
+        }
+        finally
+        {
+            var writer = _writer;
+            _writer = null;
+            writer.Dispose();
+        }
+    }
+
+    /// <summary>Reads one node (none for a null root) and closes the stream; bytes after it are not read.</summary>
+    public JsonNode? Deserialize(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        _reader = new BinaryReader(stream, Utf8);
+        try
+        {
+            return ReadNode(0);
+        }
+        finally
+        {
+            var reader = _reader;
+            _reader = null;
+            reader.Dispose();
+        }
+    }
+
+    private void WriteNode(JsonNode? node, int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            throw new FormatException($"The tree is nested deeper than {MaxDepth} levels (does a node contain itself?).");
+        }
+
+        switch (node)
+        {
+            case null:
+            case JsonValue { ValueTypeCode: TypeCode.String, RawValue: null }:
+                // A string holding no text has no byte form; it is kept as no node rather than failing every save.
+                WriteNull();
+                break;
+            case JsonObject obj:
+                WriteObjectNode(obj, depth);
+                break;
+            case JsonArray array:
+                WriteArrayNode(array, depth);
+                break;
+            case JsonValue value:
+                WriteValueNode(value);
+                break;
+            default:
+                throw new FormatException($"Unknown node type {(int)node.NodeType}.");
+        }
+    }
+
+    private void WriteNull()
+    {
+        _writer!.Write((byte)JsonNodeType.Object);
+        _writer.Write(NullCount);
+    }
+
+    private void WriteObjectNode(JsonObject obj, int depth)
+    {
+        var collection = obj.GetCollection();
+        _writer!.Write((byte)JsonNodeType.Object);
+        _writer.Write(collection.Count);
+        foreach (var (key, value) in collection)
+        {
+            _writer.Write(key);
+            WriteNode(value, depth + 1);
+        }
+    }
+
+    private void WriteArrayNode(JsonArray array, int depth)
+    {
+        var collection = array.GetCollection();
+        _writer!.Write((byte)JsonNodeType.Array);
+        _writer.Write(collection.Count);
+        foreach (var element in collection)
+        {
+            WriteNode(element, depth + 1);
+        }
+    }
+
+    private void WriteValueNode(JsonValue value)
+    {
+        var writer = _writer!;
+        var raw = value.RawValue;
+        var code = value.ValueTypeCode;
+        switch (code)
+        {
+            case TypeCode.Boolean:
+                writer.Write((byte)JsonNodeType.Boolean);
+                writer.Write((byte)code);
+                writer.Write((bool)raw! ? (byte)1 : (byte)0);
+                break;
+            case TypeCode.Int32:
+                WriteNumericHeader(code);
+                writer.Write((int)raw!);
+                break;
+            case TypeCode.UInt32:
+                WriteNumericHeader(code);
+                writer.Write((uint)raw!);
+                break;
+            case TypeCode.Int64:
+                WriteNumericHeader(code);
+                writer.Write((long)raw!);
+                break;
+            case TypeCode.UInt64:
+                WriteNumericHeader(code);
+                writer.Write((ulong)raw!);
+                break;
+            case TypeCode.Single:
+                WriteNumericHeader(code);
+                writer.Write((float)raw!);
+                break;
+            case TypeCode.Double:
+                WriteNumericHeader(code);
+                writer.Write((double)raw!);
+                break;
+            case TypeCode.String:
+                writer.Write((byte)JsonNodeType.String);
+                writer.Write((byte)code);
+                writer.Write((string)raw!);
+                break;
+            default:
+                throw new FormatException($"Unknown value type code {(int)code}.");
+        }
+    }
+
+    private void WriteNumericHeader(TypeCode code)
+    {
+        _writer!.Write((byte)JsonNodeType.Numeric);
+        _writer.Write((byte)code);
+    }
+
+    private JsonNode? ReadNode(int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            throw new FormatException($"The tree is nested deeper than {MaxDepth} levels.");
+        }
+
+        var nodeType = _reader!.ReadByte();
+        return nodeType switch
+        {
+            (byte)JsonNodeType.Object => ReadObjectNode(depth),
+            (byte)JsonNodeType.Array => ReadArrayNode(depth),
+            (byte)JsonNodeType.Boolean or (byte)JsonNodeType.Numeric or (byte)JsonNodeType.String => ReadValueNode(),
+            _ => throw new FormatException($"Unknown node type {nodeType}."),
+        };
+    }
+
+    private JsonObject? ReadObjectNode(int depth)
+    {
+        var count = _reader!.ReadInt32();
+        if (count == NullCount)
+        {
+            return null;
+        }
+
+        // The count is untrusted: nothing is sized from it, and a short stream ends the loop with an error.
+        var obj = new JsonObject();
+        var collection = obj.GetCollection();
+        for (var i = 0; i < count; i++)
+        {
+            var key = ReadString();
+            collection.Add(key, ReadNode(depth + 1));
+        }
+
+        return obj;
+    }
+
+    private JsonArray ReadArrayNode(int depth)
+    {
+        var count = _reader!.ReadInt32();
+        var array = new JsonArray();
+        var collection = array.GetCollection();
+        for (var i = 0; i < count; i++)
+        {
+            collection.Add(ReadNode(depth + 1));
+        }
+
+        return array;
+    }
+
+    private JsonValue ReadValueNode()
+    {
+        var reader = _reader!;
+        var code = reader.ReadByte();
+        return (TypeCode)code switch
+        {
+            TypeCode.Boolean => new JsonValue(reader.ReadByte() != 0),
+            TypeCode.Int32 => new JsonValue(reader.ReadInt32()),
+            TypeCode.UInt32 => new JsonValue(reader.ReadUInt32()),
+            TypeCode.Int64 => new JsonValue(reader.ReadInt64()),
+            TypeCode.UInt64 => new JsonValue(reader.ReadUInt64()),
+            TypeCode.Single => new JsonValue(reader.ReadSingle()),
+            TypeCode.Double => new JsonValue(reader.ReadDouble()),
+            TypeCode.String => new JsonValue(ReadString()),
+            _ => throw new FormatException($"Unknown value type code {code}."),
+        };
+    }
+
+    private string ReadString()
+    {
+        var reader = _reader!;
+        var length = reader.Read7BitEncodedInt();
+        if (length < 0)
+        {
+            throw new FormatException($"Negative string length {length}.");
+        }
+
+        if (length == 0)
+        {
+            return string.Empty;
+        }
+
+        // Short strings (nearly all keys and values) are read in one go; longer ones in chunks so that a
+        // damaged length cannot make us allocate more than the stream really holds.
+        const int chunk = 4096;
+        if (length <= chunk)
+        {
+            Span<byte> small = stackalloc byte[length];
+            reader.BaseStream.ReadExactly(small);
+            return Utf8.GetString(small);
+        }
+
+        var buffer = new MemoryStream();
+        var part = new byte[chunk];
+        for (var left = length; left > 0;)
+        {
+            var take = Math.Min(left, chunk);
+            reader.BaseStream.ReadExactly(part, 0, take);
+            buffer.Write(part, 0, take);
+            left -= take;
+        }
+
+        return Utf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Modules.General.Abstraction;
+
+public interface IAbTestManifestInfo
+{
+    string AbTestGroupName { get; set; }
+
+    string ETag { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Modules.General.Abstraction;
+
+public interface IAbTestManifestModel
+{
+    IAbTestDataModel AbTest { get; set; }
+
+    IRemoteConfigModel RemoteConfig { get; set; }
+}

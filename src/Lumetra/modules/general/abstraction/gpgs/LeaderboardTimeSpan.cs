@@ -1,0 +1,8 @@
+namespace Modules.General.Abstraction.GooglePlayGameServices;
+
+public enum LeaderboardTimeSpan
+{
+    Daily = 0,
+    Weekly = 1,
+    AllTime = 2,
+}

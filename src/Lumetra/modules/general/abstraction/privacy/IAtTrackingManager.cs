@@ -1,0 +1,8 @@
+namespace Modules.General.Abstraction;
+
+public interface IAtTrackingManager
+{
+    UserAuthorizationStatus AuthorizationStatus { get; }
+
+    void Initialize(Action onCompleteCallback);
+}

@@ -1,0 +1,6 @@
+namespace Modules.General.Abstraction;
+
+public interface IPrivacyManager
+{
+    bool WasPersonalDataDeleted { get; set; }
+}

@@ -1,0 +1,12 @@
+namespace Modules.Orrery.Ioc;
+
+public enum CallSiteKind
+{
+    Transient = 0,
+    Scope = 1,
+    Singleton = 2,
+    Activator = 3,
+    Constructor = 4,
+    Constant = 5,
+    Factory = 6,
+}

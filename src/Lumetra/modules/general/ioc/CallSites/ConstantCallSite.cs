@@ -1,0 +1,10 @@
+namespace Modules.Orrery.Ioc;
+
+public sealed class ConstantCallSite(object? instance) : ICallSite
+{
+    public object? Instance { get; } = instance;
+
+    public CallSiteKind Kind => CallSiteKind.Constant;
+
+    public object? Accept(ICallSiteVisitor visitor, ServiceProviderEngineScope scope) => visitor.VisitConstantCallSite(this, scope);
+}

@@ -1,0 +1,10 @@
+namespace Modules.Orrery.Ioc;
+
+public sealed class FactoryCallSite(Func<IServiceProvider, object?> factory) : ICallSite
+{
+    public Func<IServiceProvider, object?> Factory { get; } = factory;
+
+    public CallSiteKind Kind => CallSiteKind.Factory;
+
+    public object? Accept(ICallSiteVisitor visitor, ServiceProviderEngineScope scope) => visitor.VisitFactoryCallSite(this, scope);
+}

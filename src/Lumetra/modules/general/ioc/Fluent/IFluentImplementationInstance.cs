@@ -1,0 +1,6 @@
+namespace Modules.Orrery.Ioc;
+
+public interface IFluentImplementationInstance<out TFluent, in TImplementation>
+{
+    TFluent SetImplementationInstance(TImplementation instance);
+}

@@ -1,0 +1,8 @@
+namespace Modules.Orrery.Ioc;
+
+public interface IFluentImplementationType<out TFluent>
+{
+    TFluent SetImplementationType(Type implementationType);
+
+    TFluent SetImplementationType<TImplementation>();
+}

@@ -1,0 +1,6 @@
+namespace Modules.Orrery.Ioc;
+
+public interface IServiceScopeFactory
+{
+    IServiceScope CreateScope();
+}

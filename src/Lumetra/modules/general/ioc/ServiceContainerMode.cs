@@ -1,0 +1,6 @@
+namespace Modules.Orrery.Ioc;
+
+public enum ServiceContainerMode
+{
+    RuntimeMultiThread = 0,
+}

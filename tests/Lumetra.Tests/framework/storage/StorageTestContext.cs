@@ -1,0 +1,69 @@
+using Engine;
+
+namespace Lumetra.Tests.Framework.Storage;
+
+/// <summary>
+/// A fresh data folder, fresh preferences, the default file layer and captured log lines for one test.
+/// </summary>
+public class StorageTestContext : IDisposable
+{
+    private readonly IDisposable _logSubscription;
+    private readonly bool _console;
+
+    public StorageTestContext()
+    {
+        Folder = Directory.CreateTempSubdirectory("lumetra-storage-").FullName;
+        Application.ResetForTests(Folder);
+        PlayerPrefs.ResetForTests();
+        ResetStorageStatics();
+        _console = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        _logSubscription = Log.AddListener(entry =>
+        {
+            lock (Lines)
+            {
+                Lines.Add(entry);
+            }
+        });
+    }
+
+    public string Folder { get; }
+
+    public List<LogEntry> Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>File names in the data folder, sorted, for layout checks.</summary>
+    public string[] FileNames() =>
+        Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
+            .Select(p => Path.GetRelativePath(Folder, p).Replace('\\', '/'))
+            .Where(p => p != PlayerPrefs.FileName)
+            .OrderBy(p => p, StringComparer.Ordinal)
+            .ToArray();
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    public virtual void Dispose()
+    {
+        _logSubscription.Dispose();
+        Log.WriteToConsole = _console;
+        ResetStorageStatics();
+        PlayerPrefs.ResetForTests();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetStorageStatics()
+    {
+        Orrery.Storage.ResetForTests();
+        Orrery.IO.StorageFiles.StorageFilesDataManager.ResetForTests();
+        Orrery.IO.StorageFiles.StoragesManager.ResetForTests();
+    }
+}
