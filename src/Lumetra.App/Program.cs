@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.Rendering;
 using Lumetra.App;
 
 var (options, error) = AppOptions.Parse(args);
@@ -26,6 +27,8 @@ if (options.DataDir is not null)
 Directory.CreateDirectory(Application.persistentDataPath);
 Log.SetFile(Path.Combine(Application.persistentDataPath, "lumetra.log"));
 Log.Info("[App] Lumetra starting, data in " + Application.persistentDataPath);
+using var audio = RaylibAudioOutput.Start();
+if (options.Tone) { AudioTestTone.Play(); }
 
 // Raised by the engine's quit (window closed, Application.Quit or the frame limit), after pause(true).
 Application.quitting += () => Log.Info("[App] quit");
@@ -34,6 +37,9 @@ var window = new RaylibWindowHost(
     new WindowOptions { ScreenshotPath = options.ScreenshotPath, Frames = options.Frames },
     engine);
 window.AddDrawHook(FrameCounterOverlay.Draw);
+// The engine's draw list, after the stand-in background; its GL objects go while the context still exists.
+using var renderer = RaylibRenderer.Attach(engine);
+window.Closing += renderer.Dispose;
 var code = window.Run();
 Log.SetFile(null);
 return code;

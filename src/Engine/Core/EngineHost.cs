@@ -74,9 +74,12 @@ public sealed class EngineHost : IDisposable
         SceneManager.ResetForTests();
         PrefabRegistry.ResetForTests();
         Engine.Input.ResetForTests();
+        AudioSystem.ResetForTests();
+        RenderingState.ResetForTests();
 
         var host = new EngineHost();
         Current = host;
+        RenderingState.Attach(host);
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
 
         Action[] resets;
