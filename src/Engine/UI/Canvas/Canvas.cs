@@ -29,6 +29,35 @@ public sealed class Canvas : Behaviour
     /// <summary>The mode as set on this canvas (a nested canvas follows its root's).</summary>
     internal RenderMode OwnRenderMode => _renderMode;
 
+    private Camera? _worldCamera;
+
+    /// <summary>
+    /// The camera a screen-space-camera canvas fills and is drawn by (without one it draws as an overlay); for a
+    /// world-space canvas, the camera pointer events are taken through (the main camera when unset).
+    /// </summary>
+    public Camera? worldCamera
+    {
+        get => _worldCamera is { IsDestroyed: false } c ? c : null;
+        set => _worldCamera = value;
+    }
+
+    /// <summary>The camera this root canvas is drawn and hit-tested through, or null for the screen overlay.</summary>
+    internal Camera? ViewCamera => _renderMode switch
+    {
+        RenderMode.ScreenSpaceCamera => worldCamera,
+        RenderMode.WorldSpace => worldCamera ?? Camera.main,
+        _ => null,
+    };
+
+    /// <summary>Whether this root canvas draws in the screen overlay pass.</summary>
+    internal bool DrawsAsOverlay => _renderMode == RenderMode.ScreenSpaceOverlay || (_renderMode == RenderMode.ScreenSpaceCamera && worldCamera is null);
+
+    public string sortingLayerName
+    {
+        get => SortingLayer.IDToName(sortingLayerID);
+        set => sortingLayerID = SortingLayer.NameToID(value);
+    }
+
     /// <summary>Distance in front of the camera for <see cref="RenderMode.ScreenSpaceCamera"/>.</summary>
     public float planeDistance
     {
@@ -135,6 +164,11 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = rootCanvas;
+            if (root._renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera is { } cam)
+            {
+                return cam.pixelRect;
+            }
+
             if (root._renderMode != RenderMode.WorldSpace)
             {
                 return new Rect(0f, 0f, Screen.width, Screen.height);
@@ -198,7 +232,9 @@ public sealed class Canvas : Behaviour
 
         var rt = rectTransform;
         var sf = _scaleFactor;
-        var size = new Vector2(Screen.width / sf, Screen.height / sf);
+        var cam = _renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
+        var pixels = cam is null ? new Vector2(Screen.width, Screen.height) : new Vector2(cam.pixelWidth, cam.pixelHeight);
+        var size = pixels / sf;
         var half = new Vector2(0.5f, 0.5f);
         if (rt.anchorMin != Vector2.Zero)
         {
@@ -220,10 +256,27 @@ public sealed class Canvas : Behaviour
             rt.sizeDelta = size;
         }
 
-        var position = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
-        var rotation = Quaternion.Identity;
-        var scale = new Vector3(sf, sf, sf);
-        UIPlacement.SetWorldPose(rt, position, rotation, scale);
+        if (cam is null)
+        {
+            UIPlacement.SetWorldPose(rt, new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f), Quaternion.Identity, new Vector3(sf, sf, sf));
+            return;
+        }
+
+        // Facing the camera at the plane distance, scaled so the canvas fills the camera's view there.
+        var ct = cam.transform;
+        var rotation = ct.rotation;
+        var viewHeight = cam.orthographic
+            ? 2f * cam.orthographicSize
+            : 2f * _planeDistance * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var k = size.Y > 0f ? viewHeight / size.Y : 1f;
+        if (!float.IsFinite(k) || k == 0f)
+        {
+            k = 1f;
+        }
+
+        // The view's centre line; an orthographic camera also sees planes behind it (the game's dialogs sit at negative distances).
+        var center = ct.position + Vector3.Transform(Vector3.UnitZ, rotation) * _planeDistance;
+        UIPlacement.SetWorldPose(rt, center, rotation, new Vector3(k, k, k));
     }
 
     private Canvas? FindParentCanvas()

@@ -1,10 +1,14 @@
 namespace Engine.UI;
 
-/// <summary>One graphic as its canvas draws and hit-tests it in this update.</summary>
+/// <summary>One graphic (or a mesh renderer placed under the canvas) as its canvas draws and hit-tests it in this update.</summary>
 internal struct CanvasItem
 {
+    /// <summary>The graphic, or null for a mesh renderer.</summary>
     public Graphic Graphic;
     public CanvasRenderer Renderer;
+
+    /// <summary>A renderer (mesh, particles, sprite) under the canvas, drawn in the canvas's order; null for a graphic.</summary>
+    public Engine.Renderer? MeshRenderer;
 
     /// <summary>The clip rect in the root canvas's space, when a mask lies above.</summary>
     public Rect? Clip;

@@ -70,6 +70,7 @@ internal sealed class CanvasWalker
     {
         var components = o.Components;
         Graphic? graphic = null;
+        Renderer? meshRenderer = null;
         Mask? mask = null;
         Rect? ownClip = null;
         for (var i = 0; i < components.Count; i++)
@@ -118,12 +119,20 @@ internal sealed class CanvasWalker
                 case Graphic { isActiveAndEnabled: true } g:
                     graphic ??= g;
                     break;
+                case Renderer { isActiveAndEnabled: true, forceRenderingOff: false } r:
+                    meshRenderer ??= r;
+                    break;
             }
         }
 
         if (graphic is not null)
         {
             Add(graphic, state, visible: mask is null || mask.showMaskGraphic);
+        }
+
+        if (meshRenderer is not null)
+        {
+            AddRenderer(meshRenderer, state);
         }
 
         if (ownClip is { } clip)
@@ -175,6 +184,27 @@ internal sealed class CanvasWalker
             BlocksRaycasts = state.Blocks,
             RaycastCanvas = state.RaycastCanvas,
             Visible = visible,
+        });
+    }
+
+    // A mesh under a canvas is drawn with it, by its camera, in its order; only the draw walk claims it.
+    private void AddRenderer(Renderer renderer, in State state)
+    {
+        if (!_forDraw)
+        {
+            return;
+        }
+
+        renderer.CanvasFrame = Time.frameCount;
+        state.List.Items.Add(new CanvasItem
+        {
+            Graphic = null!,
+            Renderer = null!,
+            MeshRenderer = renderer,
+            Clip = state.Clip,
+            BlocksRaycasts = false,
+            RaycastCanvas = null,
+            Visible = true,
         });
     }
 

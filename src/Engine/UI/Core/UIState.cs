@@ -10,5 +10,6 @@ internal static class UIState
         EventSystem.ResetStatics();
         Selectable.ResetStatics();
         Canvas.ResetStatics();
+        Graphic.ResetStatics();
     }
 }

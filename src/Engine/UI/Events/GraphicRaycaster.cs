@@ -47,7 +47,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             foreach (var item in list.Items)
             {
                 depth++;
-                if (!ReferenceEquals(item.RaycastCanvas, own) || !item.BlocksRaycasts)
+                if (item.Graphic is null || !ReferenceEquals(item.RaycastCanvas, own) || !item.BlocksRaycasts)
                 {
                     continue;
                 }

@@ -84,8 +84,36 @@ public abstract class Graphic : Behaviour
     /// <summary>Position in its canvas's draw order in the last update (-1 when not drawn).</summary>
     public int depth => canvasRenderer.absoluteDepth;
 
+    private static Material? s_defaultMaterial;
+    private Material? _material;
+
+    /// <summary>The material graphics draw with unless given one ("UI/Default": texture × vertex colour).</summary>
+    public static Material defaultGraphicMaterial =>
+        s_defaultMaterial is { IsDestroyed: false } m ? m : s_defaultMaterial = new Material(Shader.Find("UI/Default")) { name = "Default UI Material" };
+
+    /// <summary>The material used when none is set.</summary>
+    public virtual Material defaultMaterial => defaultGraphicMaterial;
+
+    public virtual Material material
+    {
+        get => _material is { IsDestroyed: false } m ? m : defaultMaterial;
+        set
+        {
+            if (!ReferenceEquals(_material, value))
+            {
+                _material = value;
+                SetMaterialDirty();
+            }
+        }
+    }
+
+    /// <summary>The material actually drawn with.</summary>
+    public virtual Material materialForRendering => material;
+
     /// <summary>The texture drawn; null draws the plain white texture.</summary>
     public virtual Texture? mainTexture => null;
+
+    internal static void ResetStatics() => s_defaultMaterial = null;
 
     public virtual void SetAllDirty()
     {
