@@ -58,6 +58,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
+    /// <summary>The target graphic when it is an image.</summary>
+    public Image? image
+    {
+        get => targetGraphic as Image;
+        set => targetGraphic = value;
+    }
+
     public bool interactable
     {
         get => _interactable;

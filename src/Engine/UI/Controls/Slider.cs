@@ -182,7 +182,14 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     {
         var t = normalizedValue;
         var axis = Axis;
-        if (fillRect is { } fill)
+        if (fillRect is { } filledRect && filledRect.GetComponent<Image>() is { type: Image.Type.Filled } filled)
+        {
+            // A filled image shows the value by its fill amount over the whole area.
+            filledRect.anchorMin = Vector2.Zero;
+            filledRect.anchorMax = Vector2.One;
+            filled.fillAmount = t;
+        }
+        else if (fillRect is { } fill)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;

@@ -262,38 +262,32 @@ internal static class CanvasUpdateRegistry
 
     private static void RunGraphics()
     {
-        if (GraphicQueue.Count == 0)
+        // A text that repacks a font atlas dirties the texts already built with it: a couple more rounds
+        // catch them this frame; anything still dirty after that waits for the next frame.
+        for (var round = 0; round < 3 && GraphicQueue.Count > 0; round++)
         {
-            return;
+            GraphicBatch.AddRange(GraphicQueue);
+            GraphicQueue.Clear();
+            foreach (var g in GraphicBatch)
+            {
+                g.InGraphicQueue = false;
+                if (g.IsDestroyed || g.Owner is null || !g.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    g.Rebuild();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"[{g.GetType().Name}] rebuild failed on '{g.name}'");
+                }
+            }
+
+            GraphicBatch.Clear();
         }
-
-        // Graphics dirtied while rebuilding wait for the next frame.
-        GraphicBatch.AddRange(GraphicQueue);
-        GraphicQueue.Clear();
-        foreach (var g in GraphicBatch)
-        {
-            g.InGraphicQueue = false;
-            if (g.IsDestroyed || g.Owner is null)
-            {
-                continue;
-            }
-
-            if (!g.isActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                g.Rebuild();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[{g.GetType().Name}] rebuild failed on '{g.name}'");
-            }
-        }
-
-        GraphicBatch.Clear();
     }
 
     private static int Depth(Transform t)

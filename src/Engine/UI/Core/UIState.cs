@@ -11,5 +11,7 @@ internal static class UIState
         Selectable.ResetStatics();
         Canvas.ResetStatics();
         Graphic.ResetStatics();
+        Text.ResetShown();
+        TextFonts.Reset();
     }
 }

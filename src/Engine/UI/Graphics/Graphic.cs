@@ -239,6 +239,13 @@ public abstract class Graphic : Behaviour
 
     protected override void OnRectTransformDimensionsChange() => SetVerticesDirty();
 
+    /// <summary>Generates the meshes: by default one, from <see cref="OnPopulateMesh"/>.</summary>
+    internal virtual void BuildGeometry(CanvasRenderer renderer, VertexHelper vh)
+    {
+        OnPopulateMesh(vh);
+        renderer.SetGeometry(vh);
+    }
+
     /// <summary>Runs the pending rebuild: geometry when dirty, then colours.</summary>
     internal void Rebuild()
     {
@@ -258,16 +265,20 @@ public abstract class Graphic : Behaviour
             {
                 try
                 {
-                    OnPopulateMesh(vh);
+                    BuildGeometry(renderer, vh);
                 }
                 catch (Exception e)
                 {
                     Log.Exception(e, $"[{GetType().Name}] building the geometry of '{name}' failed");
                     vh.Clear();
+                    renderer.SetGeometry(vh);
                 }
             }
+            else
+            {
+                renderer.SetGeometry(vh);
+            }
 
-            renderer.SetGeometry(vh);
             vh.Clear();
         }
 
