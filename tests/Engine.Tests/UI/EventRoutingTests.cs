@@ -153,6 +153,32 @@ public sealed class EventRoutingTests : UiTest
         Assert.True(content.anchoredPosition.Y > 40, $"content at {content.anchoredPosition}");
     }
 
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(-15f)]
+    public void CameraCanvasesTakeClicksThroughTheirCamera(float planeDistance)
+    {
+        MakeEventSystem();
+        Screen.SetSize(540, 960);
+        var camera = new SceneObject("World Camera", typeof(Camera)).GetComponent<Camera>()!;
+        camera.orthographic = true;
+        camera.orthographicSize = 960;
+        camera.nearClipPlane = -1000;
+        camera.transform.position = new Vector3(300, 0, -500);
+        var canvas = MakeCanvas(expandScaler: true);
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = planeDistance;
+        var clicks = new List<string>();
+        MakeButton("corner", canvas.transform, new Vector2(200, 200), new Vector2(-440, 860), clicks);
+        Step();
+
+        // Canvas units are world units here: the button's centre is 100 units in from the top-left, 50 pixels on screen.
+        Tap(new Vector2(50, 910));
+        Tap(new Vector2(270, 480));
+        Assert.Equal(["corner"], clicks);
+    }
+
     [Fact]
     public void ToggleGroupKeepsExactlyOneOn()
     {
