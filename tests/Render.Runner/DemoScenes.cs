@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui"];
 
     public static void Build(string name)
     {
@@ -29,6 +29,9 @@ public static class DemoScenes
                 break;
             case "effects":
                 Effects();
+                break;
+            case "ui":
+                UiDemoScene.Build();
                 break;
         }
     }

@@ -71,6 +71,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _streams ??= [new VertexArray(StreamCapacity, dynamic: true), new VertexArray(StreamCapacity, dynamic: true)];
         _stream = _streams[_frames & 1];
         _streamOffset = 0;
+        // rlgl culls clockwise faces by default; the draw list's meshes are two-sided.
+        Rlgl.DisableBackfaceCulling();
         try
         {
             foreach (var pass in frame.Passes)
@@ -582,6 +584,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.ActiveTextureSlot(0);

@@ -101,8 +101,10 @@ public sealed class VertexHelper : IDisposable
         AddVert(new Vector3(min.X, max.Y, 0f), color, new Vector2(uvMin.X, uvMax.Y));
         AddVert(new Vector3(max.X, max.Y, 0f), color, new Vector2(uvMax.X, uvMax.Y));
         AddVert(new Vector3(max.X, min.Y, 0f), color, new Vector2(uvMax.X, uvMin.Y));
-        AddTriangle(start, start + 1, start + 2);
-        AddTriangle(start + 2, start + 3, start);
+
+        // Counter-clockwise as seen from the front.
+        AddTriangle(start, start + 3, start + 2);
+        AddTriangle(start + 2, start + 1, start);
     }
 
     /// <summary>Adds loose triangles: every three vertices of the stream make one.</summary>

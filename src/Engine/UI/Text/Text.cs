@@ -246,8 +246,8 @@ public class Text : MaskableGraphic, ILayoutElement
             vh.AddVert(new Vector3(g.Min.X, g.Max.Y, 0f), c, m.UvTopLeft);
             vh.AddVert(new Vector3(g.Max.X, g.Max.Y, 0f), c, m.UvTopRight);
             vh.AddVert(new Vector3(g.Max.X, g.Min.Y, 0f), c, m.UvBottomRight);
-            vh.AddTriangle(start, start + 1, start + 2);
-            vh.AddTriangle(start + 2, start + 3, start);
+            vh.AddTriangle(start, start + 3, start + 2);
+            vh.AddTriangle(start + 2, start + 1, start);
         }
     }
 
