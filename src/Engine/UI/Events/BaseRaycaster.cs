@@ -10,6 +10,9 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Adds the hits under <paramref name="eventData"/>'s position to <paramref name="resultAppendList"/>.</summary>
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
 
+    /// <summary>The camera the rays go through, or null for the screen overlay.</summary>
+    public virtual Camera? eventCamera => null;
+
     /// <summary>Raycasters that draw on top sort first: higher wins.</summary>
     public virtual int sortOrderPriority => int.MinValue;
 

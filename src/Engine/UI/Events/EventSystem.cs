@@ -202,6 +202,7 @@ public sealed class EventSystem : Behaviour
         data.pointerCurrentRaycast = FirstValid(_raycastResults);
         _raycastResults.Clear();
         var over = data.pointerCurrentRaycast.gameObject;
+        data.enterEventCamera = data.pointerCurrentRaycast.module?.eventCamera;
 
         switch (sample.Phase)
         {
@@ -237,6 +238,7 @@ public sealed class EventSystem : Behaviour
         data.useDragThreshold = true;
         data.pressPosition = data.position;
         data.pointerPressRaycast = data.pointerCurrentRaycast;
+        data.pressEventCamera = data.pointerCurrentRaycast.module?.eventCamera;
 
         // Pressing elsewhere than the selected object takes the selection away.
         if (!ReferenceEquals(ExecuteEvents.GetEventHandler<ISelectHandler>(over), currentSelectedGameObject))
@@ -438,6 +440,14 @@ public sealed class EventSystem : Behaviour
     {
         if (!ReferenceEquals(a.module, b.module) && a.module is not null && b.module is not null)
         {
+            // What a later camera draws covers what an earlier one drew.
+            var ca = a.module.eventCamera;
+            var cb = b.module.eventCamera;
+            if (ca is not null && cb is not null && ca.depth != cb.depth)
+            {
+                return cb.depth.CompareTo(ca.depth);
+            }
+
             var c = b.module.sortOrderPriority.CompareTo(a.module.sortOrderPriority);
             if (c != 0)
             {

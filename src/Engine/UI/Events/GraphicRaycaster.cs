@@ -19,6 +19,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public Canvas? canvas => GetComponent<Canvas>();
 
+    public override Camera? eventCamera => canvas?.rootCanvas is { } root ? UIView.For(root).Camera : null;
+
     public override int sortOrderPriority =>
         canvas is { } c && c.renderMode == RenderMode.ScreenSpaceOverlay ? c.sortingOrder : int.MinValue;
 
@@ -39,6 +41,11 @@ public sealed class GraphicRaycaster : BaseRaycaster
         var root = own.rootCanvas;
         var view = UIView.For(root);
         var position = eventData.position;
+        if (!view.Contains(position))
+        {
+            return;
+        }
+
         CanvasUpdateRegistry.WalkForRaycast(root, _lists);
         _hits.Clear();
         var depth = 0;
@@ -78,7 +85,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
                     continue;
                 }
 
-                _hits.Add((item, list.Canvas.sortingOrder, list.Canvas.sortingLayerID, world, distance, depth));
+                _hits.Add((item, list.Canvas.sortingOrder, SortingLayer.GetLayerValueFromID(list.Canvas.sortingLayerID), world, distance, depth));
             }
         }
 

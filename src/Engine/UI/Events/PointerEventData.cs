@@ -67,6 +67,12 @@ public class PointerEventData : BaseEventData
 
     public RaycastResult pointerPressRaycast { get; set; }
 
+    /// <summary>The camera of the raycaster that found what the pointer is over (null for overlays).</summary>
+    public Camera? enterEventCamera { get; set; }
+
+    /// <summary>The camera of the raycaster that found what was pressed.</summary>
+    public Camera? pressEventCamera { get; set; }
+
     /// <summary>Objects the pointer is inside, innermost first.</summary>
     public List<SceneObject> hovered { get; } = new();
 

@@ -29,6 +29,8 @@ public class Text : MaskableGraphic, ILayoutElement
     private int _minSize = 10;
     private int _maxSize = 40;
     private bool _reportedNoFont;
+    private (MeasureKey Key, Vector2 Size)? _measuredFree;
+    private (MeasureKey Key, Vector2 Size)? _measuredWrapped;
 
     public Font? font
     {
@@ -136,13 +138,13 @@ public class Text : MaskableGraphic, ILayoutElement
 
     public virtual float minWidth => 0f;
 
-    public virtual float preferredWidth => _measure.Measure(_text, Settings(), Source(), wrap: false).X;
+    public virtual float preferredWidth => Measured(wrap: false).X;
 
     public virtual float flexibleWidth => -1f;
 
     public virtual float minHeight => 0f;
 
-    public virtual float preferredHeight => _measure.Measure(_text, Settings(), Source(), wrap: true).Y;
+    public virtual float preferredHeight => Measured(wrap: true).Y;
 
     public virtual float flexibleHeight => -1f;
 
@@ -250,6 +252,25 @@ public class Text : MaskableGraphic, ILayoutElement
             vh.AddTriangle(start + 2, start + 1, start);
         }
     }
+
+    /// <summary>The laid-out size, remembered while nothing that decides it changed (layout asks several times a pass).</summary>
+    private Vector2 Measured(bool wrap)
+    {
+        var settings = Settings();
+        var key = new MeasureKey(_text, ActiveFont, settings.FontSize, settings.Style, settings.RichText, settings.LineSpacing,
+            settings.ScaleFactor, wrap && settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? settings.Rect.width : -1f);
+        ref var slot = ref wrap ? ref _measuredWrapped : ref _measuredFree;
+        if (slot is { } cached && cached.Key == key)
+        {
+            return cached.Size;
+        }
+
+        var size = _measure.Measure(_text, settings, Source(), wrap);
+        slot = (key, size);
+        return size;
+    }
+
+    private readonly record struct MeasureKey(string Text, Font Font, float Size, RunStyle Style, bool Rich, float Spacing, float Scale, float WrapWidth);
 
     // Colours from markup still fade with the text's own alpha.
     private Color WithTextAlpha(Color c) => new(c.r, c.g, c.b, c.a * color.a);
