@@ -7,7 +7,7 @@ namespace Engine;
 /// (<see cref="ScriptableObject"/>, "&lt;path&gt;.json") and text assets (".txt", ".json", ".bytes").
 /// A missing or unreadable asset is logged and answered with null.
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     private static readonly object Gate = new();
     private static readonly List<Registration> Loaders = new();
