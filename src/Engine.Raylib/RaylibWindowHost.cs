@@ -4,26 +4,44 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Owns the one native window of the process and runs the frame loop in it. The GL context
-/// belongs to the thread that calls <see cref="Run"/>.
+/// Owns the one native window of the process and runs the engine's frame loop in it: one
+/// <see cref="EngineHost.Tick"/> a frame with the measured frame time, input read from the window
+/// first, drawing through the engine's Draw hook (add yours with <see cref="AddDrawHook"/>). The
+/// frame rate follows Application.targetFrameRate, capped at 60. A resize reaches Screen, a focus
+/// change OnApplicationFocus. Closing the window, Application.Quit or the frame limit end the run
+/// with pause(true), then quit (which saves the preferences). The GL context belongs to the thread
+/// that calls <see cref="Run"/>.
 /// </summary>
 public sealed class RaylibWindowHost
 {
+    private const int MaxFrameRate = 60;
+
     private readonly WindowOptions _options;
 
-    public RaylibWindowHost(WindowOptions options)
+    public RaylibWindowHost(WindowOptions options, EngineHost host)
     {
-        _options = options;
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        Host = host ?? throw new ArgumentNullException(nameof(host));
     }
 
-    /// <summary>Frames drawn so far.</summary>
+    public EngineHost Host { get; }
+
+    /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>
-    /// Opens the window and calls <paramref name="frame"/> once per frame with the frame time until the
-    /// window closes, the frame callback returns false, or the screenshot is taken. Returns the exit code.
-    /// </summary>
-    public int Run(Func<float, bool> frame, Action? onClose = null)
+    /// <summary>Raised once the window and its GL context exist (load GPU resources here).</summary>
+    public event Action? Opened;
+
+    /// <summary>Raised after the engine quit, while the GL context still exists (free GPU resources here).</summary>
+    public event Action? Closing;
+
+    /// <summary>Draws into the window each frame, after the frame's updates; handlers run in the order added.</summary>
+    public void AddDrawHook(Action draw) => Host.Draw.Add(draw);
+
+    public void RemoveDrawHook(Action draw) => Host.Draw.Remove(draw);
+
+    /// <summary>Opens the window, runs frames until the run ends, closes it. Returns the exit code.</summary>
+    public int Run()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -36,26 +54,62 @@ public sealed class RaylibWindowHost
 
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(_options.TargetFps);
         RL.SetWindowMinSize(180, 320);
+
+        var input = new RaylibInput();
+        Host.Input.Add(input.Poll);
+        var (getClipboard, setClipboard) = (Application.ClipboardGetter, Application.ClipboardSetter);
+        Application.ClipboardGetter = static () => RL.GetClipboardText_() ?? string.Empty;
+        Application.ClipboardSetter = static text => RL.SetClipboardText(text);
+        Application.urlOpened += NotOpened;
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Raise(Opened, "opened");
+
         var exitCode = 0;
+        var frameRate = ApplyFrameRate(0);
+        bool focused = RL.IsWindowFocused();
+        var lastFrame = _options.LastFrame;
         try
         {
-            while (!RL.WindowShouldClose())
+            while (true)
             {
+                if (RL.WindowShouldClose())
+                {
+                    Log.Info("[Window] window closed");
+                    break;
+                }
+
+                if (Host.QuitRequested || Host.HasQuit)
+                {
+                    break;
+                }
+
+                if (RL.IsWindowResized())
+                {
+                    Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                }
+
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    Host.Focus(nowFocused);
+                }
+
+                frameRate = ApplyFrameRate(frameRate);
                 var dt = RL.GetFrameTime();
                 RL.BeginDrawing();
-                var keepGoing = frame(dt);
+                Host.Tick(dt);
                 FrameCount++;
-                var shoot = _options.ScreenshotPath is not null && FrameCount >= _options.ScreenshotFrames;
-                if (shoot)
+                var done = lastFrame is { } last && FrameCount >= last;
+                if (done && _options.ScreenshotPath is { } shot)
                 {
                     // Read the back buffer before the swap; TakeScreenshot would drop the folder part.
-                    SaveScreenshot(_options.ScreenshotPath!);
+                    SaveScreenshot(shot);
                 }
 
                 RL.EndDrawing();
-                if (shoot || !keepGoing)
+                if (done)
                 {
                     break;
                 }
@@ -68,11 +122,61 @@ public sealed class RaylibWindowHost
         }
         finally
         {
-            onClose?.Invoke();
+            try
+            {
+                Host.Pause(true);
+                Host.Quit();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "[Window] quitting the engine failed");
+                exitCode = 1;
+            }
+
+            Raise(Closing, "closing");
+            Application.urlOpened -= NotOpened;
+            Application.ClipboardGetter = getClipboard;
+            Application.ClipboardSetter = setClipboard;
+            Host.Input.Remove(input.Poll);
             RL.CloseWindow();
         }
 
         return exitCode;
+    }
+
+    private static int ApplyFrameRate(int current)
+    {
+        var wanted = Application.targetFrameRate;
+        wanted = wanted <= 0 || wanted > MaxFrameRate ? MaxFrameRate : wanted;
+        if (wanted != current)
+        {
+            RL.SetTargetFPS(wanted);
+        }
+
+        return wanted;
+    }
+
+    // No browser is launched from the game: the link is only logged.
+    private static void NotOpened(string url) => Log.Info($"[Window] not opening URL {url}");
+
+    private static void Raise(Action? handlers, string what)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[Window] {what} handler failed");
+            }
+        }
     }
 
     private static void SaveScreenshot(string path)

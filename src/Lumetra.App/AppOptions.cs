@@ -9,7 +9,8 @@ public sealed class AppOptions
 
     public string? ScreenshotPath { get; private set; }
 
-    public int Frames { get; private set; } = 60;
+    /// <summary>Frames to run before closing; null to run until the window is closed.</summary>
+    public int? Frames { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -17,8 +18,9 @@ public sealed class AppOptions
         """
         Usage: Lumetra.App [options]
           --data-dir DIR      keep progress, preferences and the log in DIR
-          --screenshot FILE   render, save the frame as a PNG and exit
-          --frames N          frames to render before the screenshot (default 60)
+          --screenshot FILE   render, save the last frame as a PNG and exit
+          --frames N          run N frames, then close as if the window were closed
+                              (with --screenshot: the frame to save; default 60)
           --help              show this text
         """;
 

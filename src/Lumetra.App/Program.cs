@@ -1,8 +1,6 @@
 using Engine;
 using Engine.Raylib;
 using Lumetra.App;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
@@ -18,6 +16,8 @@ if (options.ShowHelp)
     return 0;
 }
 
+// Create resets the application facts, so the data folder is set after it.
+using var engine = EngineHost.Create();
 if (options.DataDir is not null)
 {
     Application.persistentDataPath = options.DataDir;
@@ -27,20 +27,13 @@ Directory.CreateDirectory(Application.persistentDataPath);
 Log.SetFile(Path.Combine(Application.persistentDataPath, "lumetra.log"));
 Log.Info("[App] Lumetra starting, data in " + Application.persistentDataPath);
 
-var host = new RaylibWindowHost(new WindowOptions
-{
-    ScreenshotPath = options.ScreenshotPath,
-    ScreenshotFrames = options.Frames,
-});
-long frame = 0;
-var code = host.Run(_ =>
-{
-    frame++;
-    RL.ClearBackground(new Raylib_cs.Color(24, 26, 38, 255));
-    RL.DrawText("Lumetra", 40, 40, 40, Raylib_cs.Color.RayWhite);
-    RL.DrawText("frame " + frame, 40, 100, 30, Raylib_cs.Color.Gold);
-    return true;
-});
-PlayerPrefs.Save();
+// Raised by the engine's quit (window closed, Application.Quit or the frame limit), after pause(true).
+Application.quitting += () => Log.Info("[App] quit");
+
+var window = new RaylibWindowHost(
+    new WindowOptions { ScreenshotPath = options.ScreenshotPath, Frames = options.Frames },
+    engine);
+window.AddDrawHook(FrameCounterOverlay.Draw);
+var code = window.Run();
 Log.SetFile(null);
 return code;

@@ -33,6 +33,24 @@ public class WindowTests
         }
     }
 
+    [DisplayFact]
+    public void RunningAFixedNumberOfFramesClosesThroughTheEngineQuit()
+    {
+        var dir = Directory.CreateTempSubdirectory("lumetra-window-").FullName;
+        try
+        {
+            var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--frames", "3");
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            var log = File.ReadAllText(Path.Combine(dir, "lumetra.log"));
+            Assert.Contains("[App] quit", log);
+            Assert.DoesNotContain("E ", log.Split('\n').Select(l => l.Length > 2 ? l[..2] : l));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--bogus")]

@@ -1,2 +1,9 @@
-// Builds the shipped artworks, pictures, sounds and calendars from seeds.
-Console.WriteLine("ContentBuilder: nothing to build yet.");
+using ContentBuilder;
+using Engine;
+
+// Builds the shipped artworks from seeds: paints procedural pictures, runs them through the game's
+// generator and writes the meshes, the catalogue and the daily calendars under assets/.
+//   dotnet run --project tools/ContentBuilder -c Release -- [--assets DIR] [--sheet DIR] [--only TEXT] [--dry]
+var options = Options.Parse(args);
+Log.WriteToConsole = true;
+return Builder.Run(options);

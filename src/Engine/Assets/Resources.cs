@@ -144,6 +144,9 @@ public static partial class Resources
     {
         Loaders.Add(new Registration(typeof(TextAsset), new TextAssetLoader()));
         Loaders.Add(new Registration(typeof(ScriptableObject), new DataAssetLoader()));
+        var prefabs = new PrefabLoader();
+        Loaders.Add(new Registration(typeof(SceneObject), prefabs));
+        Loaders.Add(new Registration(typeof(Component), prefabs));
     }
 
     private static List<IResourceLoader> LoadersFor(Type requested)

@@ -71,6 +71,9 @@ public sealed class EngineHost : IDisposable
         Application.ResetForTests(dataPath ?? Application.persistentDataPath);
         Screen.ResetForTests();
         PlayerPrefs.ResetForTests();
+        SceneManager.ResetForTests();
+        PrefabRegistry.ResetForTests();
+        Engine.Input.ResetForTests();
 
         var host = new EngineHost();
         Current = host;
@@ -159,20 +162,28 @@ public sealed class EngineHost : IDisposable
             }
         }
 
-        Application.isFocused = !paused;
-        var focusTargets = LiveBehaviours(static t => t.HasApplicationFocus);
-        foreach (var b in focusTargets)
+        SetFocus(!paused);
+    }
+
+    /// <summary>
+    /// The window gained (true) or lost (false) the keyboard focus without the app going to the
+    /// background: OnApplicationFocus on every active and enabled behaviour. Repeating the same state does nothing.
+    /// </summary>
+    public void Focus(bool hasFocus)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (HasQuit || Application.isFocused == hasFocus)
         {
-            if (b.Live)
-            {
-                b.InvokeApplicationFocus(!paused);
-            }
+            return;
         }
+
+        SetFocus(hasFocus);
     }
 
     /// <summary>
     /// Ends the game: pause(true), OnApplicationQuit on every active and enabled behaviour, then the
-    /// quitting flag (Application.isQuitting), then every scene object is destroyed (OnDisable, OnDestroy).
+    /// quitting flag (Application.isQuitting), then every scene object is destroyed (OnDisable, OnDestroy),
+    /// then the preferences are saved.
     /// </summary>
     public void Quit()
     {
@@ -194,6 +205,9 @@ public sealed class EngineHost : IDisposable
         Application.MarkQuitting();
         HasQuit = true;
         DestroyAll();
+
+        // Whatever the quit and destroy hooks wrote must reach the disk.
+        PlayerPrefs.Save();
     }
 
     public void Dispose()
@@ -213,6 +227,19 @@ public sealed class EngineHost : IDisposable
         if (ReferenceEquals(Current, this))
         {
             Current = null;
+        }
+    }
+
+    private static void SetFocus(bool hasFocus)
+    {
+        Application.isFocused = hasFocus;
+        var focusTargets = LiveBehaviours(static t => t.HasApplicationFocus);
+        foreach (var b in focusTargets)
+        {
+            if (b.Live)
+            {
+                b.InvokeApplicationFocus(hasFocus);
+            }
         }
     }
 

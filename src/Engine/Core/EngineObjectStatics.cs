@@ -52,7 +52,15 @@ public abstract partial class EngineObject
             return;
         }
 
-        SceneRegistry.MoveRoot(sceneObject.transform.root.gameObject, SceneRegistry.PersistentScene);
+        var root = sceneObject.transform.root.gameObject;
+        if (ReferenceEquals(root.RootScene, SceneRegistry.HoldingScene))
+        {
+            // A template (or a copy still being built) stays asleep outside the scenes.
+            Log.Warning($"[EngineObject] DontDestroyOnLoad ignored for template '{root.name}'");
+            return;
+        }
+
+        SceneRegistry.MoveRoot(root, SceneRegistry.PersistentScene);
     }
 
     /// <summary>The first object of type T in the loaded scenes (scene objects and components).</summary>

@@ -1,9 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// One frame: input → Start of newly enabled behaviours, then Update (creation order) → routines and
-/// the main-thread queue → LateUpdate → end of frame (due destroys, end-of-frame routines) → draw →
-/// present. Behaviours made or enabled during a pass join from the next frame's passes.
+/// One frame: input (backend polling, then the input state advances) → Start of newly enabled
+/// behaviours, then Update (creation order) → routines and the main-thread queue → one step of the
+/// scene operations → LateUpdate → end of frame (due destroys, end-of-frame routines) → draw → present.
+/// Behaviours made or enabled during a pass join from the next frame's passes.
 /// </summary>
 internal static class PlayerLoop
 {
@@ -51,9 +52,11 @@ internal static class PlayerLoop
     {
         Time.BeginFrame(dt);
         input.Invoke("input");
+        Input.Advance();
         RunUpdate();
         Routines.RunNormal();
         MainThread.Drain();
+        SceneManager.RunOperations();
         RunLateUpdate();
         DestroyQueue.RunDue();
         Routines.RunEndOfFrame();

@@ -13,6 +13,15 @@ public class AsyncOperation : YieldInstruction
     /// <summary>0 to 1.</summary>
     public float progress { get; protected set; }
 
+    /// <summary>
+    /// Scene loads stop at progress 0.9 while this is false and finish once it is set again; later
+    /// scene operations wait behind them. Other operations ignore it.
+    /// </summary>
+    public bool allowSceneActivation { get; set; } = true;
+
+    /// <summary>Lets <c>await</c> wait for the operation; the continuation runs on the main thread.</summary>
+    public AsyncOperationAwaiter GetAwaiter() => new(this);
+
     /// <summary>Raised once when done; a handler added after that runs at once.</summary>
     public event Action<AsyncOperation>? completed
     {

@@ -182,6 +182,25 @@ public sealed class RectTransform : Transform
 
     internal void RefreshLayout() => Refresh();
 
+    internal override void CopyPoseFrom(Transform source)
+    {
+        base.CopyPoseFrom(source);
+        if (source is RectTransform rect)
+        {
+            _anchorMin = rect._anchorMin;
+            _anchorMax = rect._anchorMax;
+            _pivot = rect._pivot;
+            _sizeDelta = rect._sizeDelta;
+            _anchoredPosition = rect._anchoredPosition;
+        }
+        else
+        {
+            LocalPositionAssigned();
+        }
+
+        Refresh();
+    }
+
     private Rect ParentRect() => parent is RectTransform p ? p._rect : default;
 
     private Vector2 AnchorReference(Rect parentRect) =>

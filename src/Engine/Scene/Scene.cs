@@ -10,6 +10,9 @@ public sealed partial class Scene
 
     internal readonly List<SceneObject> Roots = new();
 
+    /// <summary>While set, root objects of this scene stay inactive in the hierarchy (scene building, templates).</summary>
+    internal bool SuspendsActivation;
+
     internal Scene(string name, bool persistent, int buildIndex = -1)
     {
         this.name = name;
@@ -18,6 +21,9 @@ public sealed partial class Scene
         handle = Interlocked.Increment(ref _nextHandle);
         isLoaded = true;
     }
+
+    /// <summary>What lookups answer when there is no such scene: never loaded, never valid.</summary>
+    public static Scene Invalid { get; } = new(string.Empty, persistent: false) { isLoaded = false };
 
     public string name { get; }
 

@@ -39,9 +39,9 @@ public sealed class SceneObject : EngineObject
             ? Component.CreateDirect(this, static () => new RectTransform())
             : Component.CreateDirect(this, static () => new Transform());
         Components.Add(_transform);
-        RootScene = SceneRegistry.ActiveScene;
+        RootScene = SceneRegistry.SpawnScene;
         RootScene.Roots.Add(this);
-        ActiveInHierarchyFlag = true;
+        ActiveInHierarchyFlag = !RootScene.SuspendsActivation;
         foreach (var type in components)
         {
             if (!typeof(Transform).IsAssignableFrom(type))
@@ -280,7 +280,8 @@ public sealed class SceneObject : EngineObject
     internal void RefreshActiveInHierarchy()
     {
         var parent = _transform.parent;
-        var should = _activeSelf && !Destroying && !IsDestroyed && (parent is null || parent.Owner!.ActiveInHierarchyFlag);
+        var should = _activeSelf && !Destroying && !IsDestroyed &&
+            (parent is null ? RootScene is not { SuspendsActivation: true } : parent.Owner!.ActiveInHierarchyFlag);
         if (should == ActiveInHierarchyFlag)
         {
             return;

@@ -9,13 +9,25 @@ public static partial class SceneRegistry
     public const string MainSceneName = "Main";
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
+    internal const string HoldingSceneName = "(templates)";
+
     private static readonly List<Scene> Loaded = new();
+    private static Scene? _spawnOverride;
 
     static SceneRegistry() => ResetForTests();
 
     public static Scene ActiveScene { get; private set; } = null!;
 
     public static Scene PersistentScene { get; private set; } = null!;
+
+    /// <summary>
+    /// Where templates and half-built copies live: outside every loaded scene, never active, never
+    /// found by lookups or destroyed by quitting.
+    /// </summary>
+    internal static Scene HoldingScene { get; private set; } = null!;
+
+    /// <summary>The scene new scene objects go to: the active scene unless a build directs them elsewhere.</summary>
+    internal static Scene SpawnScene => _spawnOverride ?? ActiveScene;
 
     /// <summary>Loaded scenes in load order, the persistent scene last.</summary>
     public static IReadOnlyList<Scene> LoadedScenes => Loaded;
@@ -46,7 +58,7 @@ public static partial class SceneRegistry
 
     internal static void SetActive(Scene scene)
     {
-        if (!scene.isLoaded || scene.isPersistent)
+        if (!scene.isLoaded || scene.isPersistent || !Loaded.Contains(scene))
         {
             throw new ArgumentException($"{scene} cannot be made active", nameof(scene));
         }
@@ -58,13 +70,41 @@ public static partial class SceneRegistry
         }
 
         ActiveScene = scene;
-        ActiveSceneChanged?.Invoke(previous, scene);
+        var handlers = ActiveSceneChanged;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene, Scene>)handler)(previous, scene);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "[SceneManager] activeSceneChanged handler failed");
+            }
+        }
     }
+
+    /// <summary>Sends new scene objects to <paramref name="scene"/> until the result is disposed.</summary>
+    internal static SpawnScope SpawnInto(Scene scene)
+    {
+        var previous = _spawnOverride;
+        _spawnOverride = scene;
+        return new SpawnScope(previous);
+    }
+
+    internal static void RestoreSpawn(Scene? previous) => _spawnOverride = previous;
+
+    internal static bool IsLoadedScene(Scene? scene) => scene is not null && scene.isLoaded && Loaded.Contains(scene);
 
     /// <summary>Destroys the scene's objects at once and drops it; the active scene moves to another loaded one.</summary>
     internal static void Unload(Scene scene)
     {
-        if (scene.isPersistent || !scene.isLoaded)
+        if (scene.isPersistent || !scene.isLoaded || !Loaded.Contains(scene))
         {
             return;
         }
@@ -101,10 +141,24 @@ public static partial class SceneRegistry
         from?.Roots.Remove(root);
         scene.Roots.Add(root);
         root.RootScene = scene;
+
+        // Leaving (or entering) a scene that holds its objects back changes what is active.
+        root.RefreshActiveInHierarchy();
     }
 
     internal static void ResetForTests()
     {
+        // Templates and copies of the previous engine never woke; dropping them runs no callbacks.
+        if (HoldingScene is not null)
+        {
+            foreach (var root in HoldingScene.Roots.ToArray())
+            {
+                EngineObject.DestroyImmediate(root);
+            }
+        }
+
+        _spawnOverride = null;
+        HoldingScene = new Scene(HoldingSceneName, persistent: false) { SuspendsActivation = true };
         Loaded.Clear();
         PersistentScene = new Scene(PersistentSceneName, persistent: true);
         Loaded.Add(PersistentScene);
@@ -112,4 +166,10 @@ public static partial class SceneRegistry
         ActiveScene = Create(MainSceneName);
         ActiveSceneChanged = null;
     }
+}
+
+/// <summary>Restores the previous spawn target when disposed.</summary>
+internal readonly struct SpawnScope(Scene? previous) : IDisposable
+{
+    public void Dispose() => SceneRegistry.RestoreSpawn(previous);
 }

@@ -403,9 +403,15 @@ public class Transform : Component
         {
             _parent.Children.Remove(this);
         }
-        else
+        else if (owner.RootScene is { } from)
         {
-            owner.RootScene?.Roots.Remove(owner);
+            // A new object is parented right after it was made: look from the end.
+            var at = from.Roots.LastIndexOf(owner);
+            if (at >= 0)
+            {
+                from.Roots.RemoveAt(at);
+            }
+
             owner.RootScene = null;
         }
 
@@ -423,6 +429,15 @@ public class Transform : Component
 
         Invalidate();
         ParentChanged();
+    }
+
+    /// <summary>Takes over the local pose of <paramref name="source"/> (copies made by Instantiate).</summary>
+    internal virtual void CopyPoseFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+        Invalidate();
     }
 
     /// <summary>Drops the parent link only (used while destroying).</summary>

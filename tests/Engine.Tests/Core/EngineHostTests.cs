@@ -33,6 +33,28 @@ public sealed class EngineHostTests : EngineTest
     }
 
     [Fact]
+    public void FocusReachesBehavioursOncePerChangeAndQuitSavesThePreferences()
+    {
+        new SceneObject("r").AddComponent<Recorder>();
+        Host.Step(Dt);
+        Calls.Clear();
+
+        Host.Focus(false);
+        Host.Focus(false);
+        Host.Focus(true);
+        Assert.Equal(["r:Focus(False)", "r:Focus(True)"], Calls);
+        Assert.True(Application.isFocused);
+
+        PlayerPrefs.SetInt("runs", 3);
+        Calls.Clear();
+        Host.Quit();
+        Assert.Equal(["r:Pause(True)", "r:Focus(False)", "r:Quit", "r:OnDisable", "r:OnDestroy"], Calls);
+        Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName)));
+        Host.Focus(true);
+        Assert.Equal(5, Calls.Count);
+    }
+
+    [Fact]
     public void CreateResetsEngineStateAndRunsRegisteredResets()
     {
         EngineHost.RegisterStaticReset(CountReset);

@@ -15,14 +15,14 @@ internal static class StorageDependencies
     {
         // Until the application-state handler is wired in, the quit notice is the last moment a
         // desktop build can save; the host raises it after its pause hooks.
-        Application.quitting += RaisePause;
+        Engine.Application.quitting += RaisePause;
     }
 
     /// <summary>The private internal files folder (storage files, JSON-tree files, saved states).</summary>
-    public static string InternalStoragePath => Application.persistentDataPath;
+    public static string InternalStoragePath => Engine.Application.persistentDataPath;
 
     /// <summary>The external files folder; a desktop has only the one private data folder.</summary>
-    public static string ExternalStoragePath => Application.persistentDataPath;
+    public static string ExternalStoragePath => Engine.Application.persistentDataPath;
 
     /// <summary>Raised on the main thread each time the application goes to the background.</summary>
     public static event Action? Pause

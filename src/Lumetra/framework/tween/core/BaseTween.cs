@@ -1,0 +1,54 @@
+namespace OrreryTween;
+
+/// <summary>
+/// A small object that changes properties of one target over time. It is started on a target,
+/// stepped by frame time (which it turns into progress and applies with <see cref="Update"/>) and
+/// stopped; a stopped tween may be run again.
+/// </summary>
+public abstract class BaseTween
+{
+    protected ITarget? _target;
+
+    /// <summary>The caller's label for stopping by tag; the largest int unless set.</summary>
+    public int Tag = int.MaxValue;
+
+    // Bumped by every Start and Stop: a composite compares it around each child update to learn
+    // that a callback stopped (or restarted) it meanwhile.
+    private int _run;
+
+    public ITarget? Target => _target;
+
+    /// <summary>Whether the manager may drop the tween.</summary>
+    public virtual bool Done => true;
+
+    internal int Run => _run;
+
+    // The manager's entry while the tween is registered on a target.
+    internal TweenEntry? Registration { get; set; }
+
+    public virtual void Start(ITarget target)
+    {
+        _target = target;
+        _run++;
+    }
+
+    public virtual void Stop()
+    {
+        _target = null;
+        _run++;
+    }
+
+    /// <summary>Advance by <paramref name="dt"/> seconds of frame time.</summary>
+    public abstract void Step(float dt);
+
+    /// <summary>Apply progress <paramref name="f"/>: 0 at the start, 1 at the end, outside under an overshooting easing.</summary>
+    public abstract void Update(float f);
+
+    /// <summary>
+    /// Readies the tween (and everything inside it) for a new run: a one-shot action fires again.
+    /// Called when the tween is run on a target and at each new cycle of a repeat.
+    /// </summary>
+    internal virtual void Rearm()
+    {
+    }
+}

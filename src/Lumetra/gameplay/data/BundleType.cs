@@ -1,0 +1,7 @@
+namespace Tilefolio;
+
+public enum BundleType
+{
+    Premium = 0,
+    Paid = 1,
+}

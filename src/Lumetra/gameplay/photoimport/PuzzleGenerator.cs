@@ -1,0 +1,271 @@
+using System.Numerics;
+using Engine;
+using Orrery;
+
+namespace Tilefolio;
+
+/// <summary>
+/// Turns a picture into an artwork mesh: square it, shrink it to 404 × 404, find strong edges,
+/// put points where they are, triangulate, paint each triangle with the boosted average colour
+/// under it and centre the result. Runs on any thread; touches no engine object except in
+/// <see cref="ApplyMeshData"/>.
+/// </summary>
+public static class PuzzleGenerator
+{
+    public const string EmptyTextureMessage = "Photo Import: Can't generate mesh from an empty texture!";
+    public const string TransparentTextureMessage = "Photo Import: Can't generate mesh from a fully transparent texture!";
+
+    /// <summary>Side of the edge map.</summary>
+    public const int EdgeMapSide = 400;
+
+    /// <summary>Side of the working picture: the edge map plus the 5 × 5 kernel's border.</summary>
+    public const int WorkingSide = 404;
+
+    public const int MinBlocks = 10;
+    public const int MaxBlocks = 32;
+
+    /// <summary>The triangulation used when none is given.</summary>
+    public static IDelaunayTriangulation DefaultTriangulation => SweepHullDelaunay.Instance;
+
+    /// <summary>Blocks per side for a detail level: Lerp(10, 32, LOD) truncated.</summary>
+    public static int BlocksFor(float lod) => (int)Mathf.Lerp(MinBlocks, MaxBlocks, Mathf.Clamp01(float.IsNaN(lod) ? 0f : lod));
+
+    /// <summary>
+    /// The whole pipeline; fills <paramref name="output"/> and gives true, or logs why the picture
+    /// cannot be used and leaves the output untouched.
+    /// </summary>
+    public static bool GenerateMeshAsync(PictureData input, PuzzleMeshData output, CancellationToken cancel = default, IDelaunayTriangulation? triangulation = null)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(output);
+        var colors = input.Colors;
+        if (colors is null || colors.Length == 0 || input.Width <= 0 || input.Height <= 0)
+        {
+            Log.Error(EmptyTextureMessage);
+            return false;
+        }
+
+        if ((long)input.Width * input.Height != colors.Length)
+        {
+            Log.Error($"Photo Import: a {input.Width}x{input.Height} picture needs {(long)input.Width * input.Height} pixels, got {colors.Length}!");
+            return false;
+        }
+
+        if (IsFullyTransparent(colors))
+        {
+            Log.Error(TransparentTextureMessage);
+            return false;
+        }
+
+        var data = new TriangulationData
+        {
+            Colors = Texture2DExtensions.CropAndResizeNearest(colors, input.Width, input.Height, WorkingSide),
+            Width = WorkingSide,
+            Height = WorkingSide,
+            EdgePoints = BlocksFor(input.LOD),
+            MergeDist = 8,
+            DownscaleTo = EdgeMapSide,
+            Matrix = ImageMatrix.Laplacian5x5,
+            Factor = 0.6f,
+            Tolerance = 0.8f,
+            Bias = 1,
+        };
+
+        cancel.ThrowIfCancellationRequested();
+        FromColorsMatrix(data, output, null, cancel, triangulation);
+        return true;
+    }
+
+    /// <summary>Edge map, points, triangulation, colours and centring for prepared working data.</summary>
+    public static void FromColorsMatrix(TriangulationData data, PuzzleMeshData meshData, TestDrawer? testDrawer, CancellationToken cancel = default, IDelaunayTriangulation? triangulation = null)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(meshData);
+        var side = data.DownscaleTo;
+        var edges = ImageProcessing.CalculateConvolutionMatrix(data, cancel);
+        cancel.ThrowIfCancellationRequested();
+
+        var points = PointsManager.GeneratePoints((x, y) => edges[y * side + x], side, data.EdgePoints, data.Tolerance, data.MergeDist, cancel);
+        cancel.ThrowIfCancellationRequested();
+
+        var indices = (triangulation ?? DefaultTriangulation).Triangulate(points);
+        cancel.ThrowIfCancellationRequested();
+
+        if (testDrawer is not null)
+        {
+            FillTestDrawer(testDrawer, points, indices, side);
+        }
+
+        BuildMesh(data, points, indices, meshData, cancel);
+    }
+
+    /// <summary>Clears the mesh and sets vertices, indices, colours, normals and uvs; recomputes bounds.</summary>
+    public static void ApplyMeshData(Mesh mesh, PuzzleMeshData meshData)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(meshData);
+        mesh.Clear();
+        mesh.vertices = meshData.Vertices ?? Array.Empty<Vector3>();
+        mesh.SetTriangles(meshData.Triangles, 0);
+        mesh.colors32 = meshData.Colors ?? Array.Empty<Color32>();
+        mesh.normals = meshData.Normals ?? Array.Empty<Vector3>();
+        mesh.uv = meshData.UVs ?? Array.Empty<Vector2>();
+        mesh.RecalculateBounds();
+    }
+
+    private static void BuildMesh(TriangulationData data, List<Vector3> points, int[] indices, PuzzleMeshData meshData, CancellationToken cancel)
+    {
+        var count = indices.Length / 3;
+        var vertices = new List<Vector3>(count * 3);
+        var colors = new List<Color32>(count * 3);
+        for (var t = 0; t < count; t++)
+        {
+            if ((t & 63) == 0)
+            {
+                cancel.ThrowIfCancellationRequested();
+            }
+
+            var a = points[indices[3 * t]];
+            var b = points[indices[3 * t + 1]];
+            var c = points[indices[3 * t + 2]];
+            if (GeometryHelper.GetSide(c, a, b) == 0f)
+            {
+                // A zero-area triangle has no colour and no incenter; leaving it out keeps the
+                // numbers of the remaining triangles consecutive.
+                continue;
+            }
+
+            var color = TriangleColor(data, a, b, c);
+            vertices.Add(new Vector3(a.X, a.Y, 0f));
+            vertices.Add(new Vector3(b.X, b.Y, 0f));
+            vertices.Add(new Vector3(c.X, c.Y, 0f));
+            colors.Add(color);
+            colors.Add(color);
+            colors.Add(color);
+        }
+
+        GeometryHelper.OptimizeCenter(vertices);
+
+        var n = vertices.Count;
+        var triangles = new int[n];
+        var normals = new Vector3[n];
+        for (var i = 0; i < n; i++)
+        {
+            triangles[i] = i;
+            normals[i] = new Vector3(i / 3 + 1, 0f, 0f);
+        }
+
+        meshData.Vertices = vertices.ToArray();
+        meshData.Triangles = triangles;
+        meshData.Colors = colors.ToArray();
+        meshData.Normals = normals;
+        meshData.UVs = new Vector2[n];
+    }
+
+    /// <summary>
+    /// The mean colour of the working pixels inside the triangle, saturation raised by 30 and
+    /// luminosity by 10 on the 240 scale. A sliver that covers no pixel takes the pixel at its centroid.
+    /// </summary>
+    internal static Color32 TriangleColor(TriangulationData data, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var pixels = data.Colors;
+        var width = data.Width;
+        var minX = (int)MathF.Min(a.X, MathF.Min(b.X, c.X));
+        var maxX = (int)MathF.Max(a.X, MathF.Max(b.X, c.X));
+        var minY = (int)MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
+        var maxY = (int)MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        var pa = new Vector2(a.X, a.Y);
+        var pb = new Vector2(b.X, b.Y);
+        var pc = new Vector2(c.X, c.Y);
+        long r = 0, g = 0, bl = 0;
+        var count = 0;
+        for (var y = minY; y < maxY; y++)
+        {
+            for (var x = minX; x < maxX; x++)
+            {
+                if (!GeometryHelper.InTriangle(new Vector2(x, y), pa, pb, pc))
+                {
+                    continue;
+                }
+
+                var p = pixels[y * width + x];
+                r += p.r;
+                g += p.g;
+                bl += p.b;
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            var cx = Math.Clamp((int)((a.X + b.X + c.X) / 3f), 0, width - 1);
+            var cy = Math.Clamp((int)((a.Y + b.Y + c.Y) / 3f), 0, data.Height - 1);
+            var p = pixels[cy * width + cx];
+            r = p.r;
+            g = p.g;
+            bl = p.b;
+            count = 1;
+        }
+
+        var hsl = new HSLColor(new Color((int)(r / count) / 255f, (int)(g / count) / 255f, (int)(bl / count) / 255f));
+        hsl.Saturation += 30f;
+        hsl.Luminosity += 10f;
+        return hsl.ToColor();
+    }
+
+    private static bool IsFullyTransparent(Color32[] colors)
+    {
+        foreach (var c in colors)
+        {
+            if (c.a != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void FillTestDrawer(TestDrawer drawer, List<Vector3> points, int[] indices, int side)
+    {
+        drawer.Points = new List<Vector3>(points);
+        drawer.MapWidth = side;
+        drawer.MapHeight = side;
+        drawer.DelaunayTriangulation = new List<(Vector3, Vector3)>();
+        drawer.Edges = new List<(Vector3, Vector3)>();
+        var owner = new Dictionary<(int, int), int>();
+        for (var t = 0; t < indices.Length / 3; t++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var u = indices[3 * t + k];
+                var v = indices[3 * t + (k + 1) % 3];
+                var key = u < v ? (u, v) : (v, u);
+                if (owner.TryGetValue(key, out var other))
+                {
+                    drawer.Edges.Add((Circumcentre(points, indices, other), Circumcentre(points, indices, t)));
+                }
+                else
+                {
+                    owner.Add(key, t);
+                    drawer.DelaunayTriangulation.Add((points[u], points[v]));
+                }
+            }
+        }
+    }
+
+    private static Vector3 Circumcentre(List<Vector3> points, int[] indices, int t)
+    {
+        var a = points[indices[3 * t]];
+        var b = points[indices[3 * t + 1]];
+        var c = points[indices[3 * t + 2]];
+        var d = 2f * (a.X * (b.Y - c.Y) + b.X * (c.Y - a.Y) + c.X * (a.Y - b.Y));
+        var a2 = a.X * a.X + a.Y * a.Y;
+        var b2 = b.X * b.X + b.Y * b.Y;
+        var c2 = c.X * c.X + c.Y * c.Y;
+        return new Vector3(
+            (a2 * (b.Y - c.Y) + b2 * (c.Y - a.Y) + c2 * (a.Y - b.Y)) / d,
+            (a2 * (c.X - b.X) + b2 * (a.X - c.X) + c2 * (b.X - a.X)) / d,
+            0f);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tilefolio;
+
+public enum SpecialIconType
+{
+    Reward = 0,
+}

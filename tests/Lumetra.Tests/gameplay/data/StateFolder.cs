@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using GameFlow.Library;
+using Tilefolio;
+
+namespace Lumetra.Tests.Gameplay.Data;
+
+/// <summary>A fresh data folder and empty catalogue and calendar for one test; puts everything back after.</summary>
+public sealed class StateFolder : IDisposable
+{
+    private readonly string _previousData = Application.persistentDataPath;
+    private readonly List<LogEntry> _log = new();
+    private readonly IDisposable _listen;
+
+    public StateFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lumetra-states-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        Application.persistentDataPath = Path;
+        ArtworksLibrary.SetInstanceForTests(new ArtworksLibrary());
+        DailyArtworksConfig.Instance = null;
+        ArtworkStateData.ForceOpenLevels = () => false;
+        IOHelper.ResetForTests();
+        _listen = Log.AddListener(e =>
+        {
+            lock (_log)
+            {
+                _log.Add(e);
+            }
+        });
+    }
+
+    public string Path { get; }
+
+    public IReadOnlyList<LogEntry> Errors
+    {
+        get
+        {
+            lock (_log)
+            {
+                return _log.Where(e => e.Level == LogLevel.Error).ToList();
+            }
+        }
+    }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public string ReadText(string name)
+    {
+        var bytes = System.IO.File.ReadAllBytes(File(name));
+        Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB, "no byte-order mark");
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    /// <summary>An artwork with a mesh of that many triangles, named like its mesh.</summary>
+    public static ArtworkData Artwork(string name, int triangles)
+    {
+        var mesh = new Mesh { name = name };
+        mesh.vertices = new Vector3[triangles * 3];
+        mesh.triangles = Enumerable.Range(0, triangles * 3).ToArray();
+        return new ArtworkData { Mesh = mesh };
+    }
+
+    public void Dispose()
+    {
+        _listen.Dispose();
+        ArtworksLibrary.ResetForTests();
+        DailyArtworksConfig.Instance = null;
+        ArtworkStateData.ForceOpenLevels = () => false;
+        Application.persistentDataPath = _previousData;
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using Engine;
+using GameFlow.Library;
+using Lumetra.Tests.Gameplay.Meshes;
+using Tilefolio;
+
+namespace Lumetra.Tests.Library;
+
+/// <summary>Broken catalogue and calendar files: clear messages, no crash, the rest still loads.</summary>
+[Collection("Lumetra")]
+public sealed class ContentFileTests : IDisposable
+{
+    private readonly string _previousAssets = Application.assetsPath;
+    private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("lumetra-assets-");
+    private readonly List<LogEntry> _log = new();
+    private readonly IDisposable _listen;
+
+    public ContentFileTests()
+    {
+        Application.assetsPath = _assets.FullName;
+        ArtworkMeshResources.ResetForTests();
+        ArtworksLibrary.ResetForTests();
+        _listen = Log.AddListener(e =>
+        {
+            lock (_log)
+            {
+                _log.Add(e);
+            }
+        });
+    }
+
+    private IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_log)
+            {
+                return _log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _listen.Dispose();
+        Application.assetsPath = _previousAssets;
+        ArtworksLibrary.ResetForTests();
+        _assets.Delete(recursive: true);
+    }
+
+    private void Write(string relative, string text)
+    {
+        var path = Path.Combine(_assets.FullName, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    [Fact]
+    public void EntriesWithMissingMeshesOrUnsafeNamesDoNotStopTheRest()
+    {
+        PolyMeshFile.Save(Path.Combine(_assets.FullName, "Resources/Artworks/Good.poly.gz"), PolyMeshFileTests.Sample());
+        Write("Resources/Artworks/Broken.poly", "this is no mesh");
+        Write("Resources/Library/ArtworksLibrary.json", """
+            {
+              "_categories": [ { "Category": 3, "OpeningWay": 2, "levelToOpen": 4, "anchoredPosition": { "x": 1, "y": -2 } }, null ],
+              "_artworks": [
+                { "_name": "Good", "_mesh": "Artworks/Good", "Category": 3, "_type": 5 },
+                { "_name": "Lost", "_mesh": "Artworks/Nowhere" },
+                { "_name": "Broken", "_mesh": "Artworks/Broken" },
+                { "_name": "Escape", "_mesh": "../../etc/passwd" },
+                { "_name": "../evil", "_mesh": "Artworks/Good" },
+                null,
+                { "_name": "Plain", "Unknown": [1, 2, 3] }
+              ],
+              "_bundles": [ { "Name": "Pack", "BackgroundColor": { "r": 0.5, "g": 0.25, "b": 0, "a": 1 }, "Artworks": [ "Good" ] } ],
+              "tutorialDatas": [ { "workName": "Good", "completeArtworkCount": 0, "tutorialStartRotation": { "x": 0, "y": 80, "z": 0 } } ]
+            }
+            """);
+
+        var library = ArtworksLibrary.Instance;
+        Assert.Equal(["Good", "Lost", "Broken", "Escape", "Plain"], library._artworks.Select(a => a.Name));
+        Assert.Equal([true, false, false, false, false], library._artworks.Select(a => a.MeshExist));
+        Assert.Equal(ArtworkType.Video, library._artworks[0].Type);
+        Assert.Equal(12, library._artworks[0].Mesh!.vertexCount);
+        Assert.Equal("Good", library._artworks[0].Mesh!.name);
+
+        var category = Assert.Single(library._categories);
+        Assert.Equal((CategoryData.CategoryName.Cats, CategoryData.CategoryOpeningWay.Level, 4), (category.Category, category.OpeningWay, category.levelToOpen));
+        Assert.Equal(new System.Numerics.Vector2(1, -2), category.anchoredPosition);
+        Assert.Equal(new Color(0.5f, 0.25f, 0f, 1f), library._bundles[0].BackgroundColor);
+        Assert.Equal(80f, library.tutorialDatas[0].tutorialStartRotation.Y);
+
+        var errors = Errors;
+        Assert.Contains(errors, e => e.Contains("Nowhere") && e.Contains("not found"));
+        Assert.Contains(errors, e => e.Contains("Broken") && e.Contains("damaged"));
+        Assert.Contains(errors, e => e.Contains("refusing mesh path '../../etc/passwd'"));
+        Assert.Contains(errors, e => e.Contains("'../evil'") && e.Contains("dropped"));
+        Assert.Contains(errors, e => e.Contains("empty artwork entry"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"_artworks\": [ { \"_name\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"_artworks\": [ { \"_name\": \"x\", \"_mesh\": 42 } ] }")]
+    public void AnUnreadableCatalogueGivesAnEmptyOne(string? content)
+    {
+        if (content is not null)
+        {
+            Write("Resources/Library/ArtworksLibrary.json", content);
+        }
+
+        var library = ArtworksLibrary.Instance;
+        Assert.Empty(library._artworks);
+        Assert.Same(library, ArtworksLibrary.Instance);
+        Assert.Contains(Errors, e => e.Contains("catalogue 'Library/ArtworksLibrary' could not be loaded"));
+    }
+
+    [Fact]
+    public void CalendarDaysWithUnsafeNamesStayEmpty()
+    {
+        Write("Addressables/DailyArtworksConfig.json", """
+            { "_artworkPerMonth": [ null, { "year": 2027, "month": 1, "ArtworkData": [
+                { "_name": "Daily_2027_01_01", "MeshReference": "Daily/2027-01/Daily_2027_01_01", "Category": 36, "_type": 7 },
+                { "_name": "a/b" } ],
+              "Reward": { "PreviewIconReference": "Daily/2027-01/Reward_Preview" } } ] }
+            """);
+        var config = DailyArtworksConfig.LoadFromAssets(DailyArtworksConfig.OnlineKey)!;
+        var month = Assert.Single(config._artworkPerMonth);
+        Assert.Equal((2027, 1, 10), (month.year, month.month, config._hourForNextDailyArtwork));
+        Assert.Equal("Daily_2027_01_01", month.ArtworkData[0].Name);
+        Assert.Null(month.ArtworkData[1]);
+        Assert.Same(month.ArtworkData[0], config.GetArtworkByName("DAILY_2027_01_01"));
+        Assert.Contains(Errors, e => e.Contains("'a/b'"));
+        Assert.Null(DailyArtworksConfig.LoadFromAssets("../outside"));
+        Assert.Null(DailyArtworksConfig.LoadFromAssets(DailyArtworksConfig.ShippedKey));
+    }
+}
