@@ -103,6 +103,29 @@ public sealed class AssetLinkTests : IDisposable
     }
 
     [Fact]
+    public void InstancesAreFreshCopiesOfTheLoadedTemplate()
+    {
+        PrefabRegistry.Register("Prefabs/Test/Star", () => new SceneObject("Star"));
+        try
+        {
+            var link = new AssetLink("Assets/Resources/Prefabs/Test/Star.prefab");
+            var copies = new List<EngineObject?>();
+
+            var copy = Assert.IsType<SceneObject>(link.GetInstance());
+            link.GetInstanceAsync(copies.Add);
+
+            Assert.NotSame(link.GetAsset(), copy);
+            Assert.Equal("Star(Clone)", copy.name);
+            Assert.NotSame(copy, Assert.IsType<SceneObject>(Assert.Single(copies)));
+            Assert.Null(new AssetLink("Assets/StreamingAssets/x.bin").GetInstance());
+        }
+        finally
+        {
+            PrefabRegistry.Unregister("Prefabs/Test/Star");
+        }
+    }
+
+    [Fact]
     public void AsyncLoadsCallBackOnceDoneAndAtOnceWhenNothingIsLeftToDo()
     {
         _engine.State.WriteResource("Icons/star.txt", "twinkle");

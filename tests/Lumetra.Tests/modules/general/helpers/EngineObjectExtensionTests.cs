@@ -119,6 +119,36 @@ public sealed class EngineObjectExtensionTests : IDisposable
     }
 
     [Fact]
+    public void InstantiateCopiesATemplateFromTheResourcesUnderAParent()
+    {
+        PrefabRegistry.Register("Prefabs/Test/Badge", () =>
+        {
+            var badge = new SceneObject("Badge");
+            badge.AddComponent<Root>();
+            return badge;
+        });
+        try
+        {
+            var parent = new SceneObject("Parent");
+
+            var copy = EngineObjectExtension.Instantiate<SceneObject>("Prefabs/Test/Badge", parent.transform);
+            var root = EngineObjectExtension.Instantiate<Root>("Prefabs/Test/Badge");
+
+            Assert.NotNull(copy);
+            Assert.Same(parent.transform, copy.transform.parent);
+            Assert.NotNull(copy.GetComponent<Root>());
+            Assert.NotSame(PrefabRegistry.Load("Prefabs/Test/Badge"), copy);
+            Assert.NotNull(root);
+            Assert.Null(root.transform.parent);
+            Assert.Null(EngineObjectExtension.Instantiate<SceneObject>("Prefabs/Test/None"));
+        }
+        finally
+        {
+            PrefabRegistry.Unregister("Prefabs/Test/Badge");
+        }
+    }
+
+    [Fact]
     public void FillParentStretchesOnlyUiRectangles()
     {
         var ui = new SceneObject("Panel", typeof(RectTransform));

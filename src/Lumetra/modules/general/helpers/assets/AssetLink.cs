@@ -203,9 +203,15 @@ public class AssetLink : Asset
 
     public EngineObject? GetAsset() => EnsureLoaded() ? loadedAsset : null;
 
+    /// <summary>A new copy of the loaded asset; none for streaming assets.</summary>
+    public EngineObject? GetInstance() => EnsureLoaded() && loadedAsset ? EngineObject.Instantiate(loadedAsset) : null;
+
     public PackageFileRequest? GetWWW() => EnsureLoaded() ? loadedWWW : null;
 
     public void GetAssetAsync(Action<EngineObject?> callback) => WhenLoaded(callback, () => loadedAsset);
+
+    public void GetInstanceAsync(Action<EngineObject?> callback) =>
+        WhenLoaded(callback, () => loadedAsset ? EngineObject.Instantiate(loadedAsset) : null);
 
     public void GetWWWAsync(Action<PackageFileRequest?> callback) => WhenLoaded(callback, () => loadedWWW);
 

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Modules.General;
 
-/// <summary>Root lookup in a loaded scene, destruction and pose resets.</summary>
+/// <summary>Root lookup in a loaded scene, instantiation from resources, destruction and pose resets.</summary>
 public static class EngineObjectExtension
 {
     /// <summary>
@@ -35,6 +35,13 @@ public static class EngineObjectExtension
         }
 
         return null;
+    }
+
+    /// <summary>A copy, under <paramref name="parent"/>, of the asset of kind T at <paramref name="path"/> in the built-in resources; none when there is none.</summary>
+    public static T? Instantiate<T>(string path, Transform? parent = null) where T : EngineObject
+    {
+        var asset = Resources.Load<T>(path);
+        return asset is null ? null : EngineObject.Instantiate(asset, parent);
     }
 
     /// <summary>Stretches a UI rectangle over its parent: anchors at the corners, no offsets, unit scale. Other transforms are left alone.</summary>
