@@ -1,11 +1,12 @@
 using Engine;
+using ExternalPlugins.GeneralPlugin.Runtime;
 
 namespace Orrery;
 
 /// <summary>
 /// The few outside services the storage layers rely on, in one place: the app's private folders and
-/// the "went to the background" notice. Today they sit on the engine directly; point them at the
-/// typed preferences' storage paths and the application-state handler once those exist.
+/// the "went to the background" notice. The folders sit on the engine directly (point them at the
+/// typed preferences' storage paths once those exist); the notice is the application-state handler's.
 /// </summary>
 internal static class StorageDependencies
 {
@@ -13,9 +14,9 @@ internal static class StorageDependencies
 
     static StorageDependencies()
     {
-        // Until the application-state handler is wired in, the quit notice is the last moment a
-        // desktop build can save; the host raises it after its pause hooks.
-        Engine.Application.quitting += RaisePause;
+        // Every trip to the background of the armed handler, quitting included: the host pauses
+        // before it quits, so a quit saves once.
+        ApplicationStateHandler.BackgroundNotice += RaisePause;
     }
 
     /// <summary>The private internal files folder (storage files, JSON-tree files, saved states).</summary>
@@ -24,13 +25,13 @@ internal static class StorageDependencies
     /// <summary>The external files folder; a desktop has only the one private data folder.</summary>
     public static string ExternalStoragePath => Engine.Application.persistentDataPath;
 
-    /// <summary>Raised on the main thread each time the application goes to the background.</summary>
+    /// <summary>Raised on the main thread each time the application goes to the background (once the handler is armed).</summary>
     public static event Action? Pause
     {
         add => _pause += value;
         remove => _pause -= value;
     }
 
-    /// <summary>Raises <see cref="Pause"/>; the host (and tests) call it when the app is paused.</summary>
+    /// <summary>Raises <see cref="Pause"/>; the application-state handler (and tests) call it when the app is paused.</summary>
     public static void RaisePause() => _pause?.Invoke();
 }

@@ -1,5 +1,7 @@
 using Engine;
 using Modules.General.Abstraction;
+using Modules.General.ServicesInitialization;
+using Modules.Orrery.Ioc;
 
 namespace Modules.General;
 
@@ -9,7 +11,8 @@ namespace Modules.General;
 /// Every service object shares the tree of the first one made, so <see cref="Instance"/> and a
 /// queue-made service never diverge.
 /// </summary>
-public class DataStateService : IDataStateService
+[InitQueueService(-667, typeof(IDataStateService))]
+public class DataStateService : IInitializableService, IDataStateService
 {
     private static IDataStateService? instance;
 
@@ -30,6 +33,17 @@ public class DataStateService : IDataStateService
 
     /// <summary>The process's state store, made on first use.</summary>
     public static IDataStateService Instance => instance ??= new DataStateService();
+
+    /// <summary>Becomes <see cref="Instance"/> unless the container already serves a state store; ready at once.</summary>
+    public virtual void InitializeService(IServiceContainer container, Action onCompleteCallback, Action<IInitializableService, InitializationStatus> onErrorCallback)
+    {
+        if (container.GetService<IDataStateService>() is null)
+        {
+            instance = this;
+        }
+
+        onCompleteCallback?.Invoke();
+    }
 
     public virtual T Get<T>(string path, T defaultValue = default!)
     {

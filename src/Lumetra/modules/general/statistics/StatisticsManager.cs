@@ -1,4 +1,5 @@
 using Modules.General.Abstraction;
+using Modules.General.ServicesInitialization;
 
 namespace Modules.General;
 
@@ -6,6 +7,7 @@ namespace Modules.General;
 /// The module library's own statistics in the preferences store. Nothing here flushes; the
 /// integer setters skip writes of an unchanged value.
 /// </summary>
+[InitQueueService(-10, typeof(IStatisticsManager))]
 public class StatisticsManager : IStatisticsManager
 {
     public const string SettingsVibrationState = "settings_vibration_state";

@@ -1,5 +1,7 @@
 using Engine;
 using Modules.General.Abstraction;
+using Modules.General.ServicesInitialization;
+using Modules.Orrery.Ioc;
 
 namespace Modules.General;
 
@@ -7,7 +9,8 @@ namespace Modules.General;
 /// Fetches the platform's advertising identifier once and keeps it. Where the platform has none,
 /// the store's answer stands in (the all-zero identifier unless a store answer is given).
 /// </summary>
-public class AdvertisingIdentifierService : IAdvertisingIdentifier
+[InitQueueService(-20000, typeof(IAdvertisingIdentifier))]
+public class AdvertisingIdentifierService : IInitializableService, IAdvertisingIdentifier
 {
     public const string DefaultAdvertisingId = "00000000-0000-0000-0000-000000000000";
     public const string GetAmazonAdvertisingIdMethodName = "UtilitiesGetAmazonAdvertisingId";
@@ -28,6 +31,13 @@ public class AdvertisingIdentifierService : IAdvertisingIdentifier
 
     public void Initialize()
     {
+    }
+
+    /// <summary>Starts fetching the identifier and is ready at once, without waiting for it.</summary>
+    public void InitializeService(IServiceContainer container, Action onCompleteCallback, Action<IInitializableService, InitializationStatus> onErrorCallback)
+    {
+        GetAdvertisingIdentifier(null);
+        onCompleteCallback();
     }
 
     public void GetAdvertisingIdentifier(Action<string>? callback, bool shouldResetCachedId = false)

@@ -10,6 +10,9 @@ public abstract class ScriptableSingleton<T> : ScriptableObject
     where T : ScriptableSingleton<T>
 {
     private static T? cachedInstance;
+    private static bool cachedIsDefault;
+
+    static ScriptableSingleton() => EngineHost.RegisterStaticReset(ResetForTests);
 
     /// <summary>The class's short name, which is also the asset's name.</summary>
     public static string FileName => typeof(T).Name;
@@ -26,6 +29,7 @@ public abstract class ScriptableSingleton<T> : ScriptableObject
                 {
                     Log.Info("No instance of " + FileName + " found, using default values");
                     cachedInstance = CreateInstance<T>();
+                    cachedIsDefault = true;
                 }
             }
 
@@ -33,7 +37,7 @@ public abstract class ScriptableSingleton<T> : ScriptableObject
         }
     }
 
-    /// <summary>Whether an asset is cached, trying the load once more first; never makes a default.</summary>
+    /// <summary>Whether an asset is cached, trying the load once more first; never makes a default, and a default made by <see cref="Instance"/> does not count.</summary>
     public static bool DoesInstanceExist
     {
         get
@@ -41,11 +45,16 @@ public abstract class ScriptableSingleton<T> : ScriptableObject
             if (cachedInstance == null)
             {
                 cachedInstance = Resources.Load<T>(FileName);
+                cachedIsDefault = false;
             }
 
-            return cachedInstance != null;
+            return cachedInstance != null && !cachedIsDefault;
         }
     }
 
-    internal static void ResetForTests() => cachedInstance = null;
+    internal static void ResetForTests()
+    {
+        cachedInstance = null;
+        cachedIsDefault = false;
+    }
 }

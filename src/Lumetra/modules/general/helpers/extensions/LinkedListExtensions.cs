@@ -1,0 +1,14 @@
+namespace Modules.General;
+
+public static class LinkedListExtensions
+{
+    public static void AddRangeAsLast<T>(this LinkedList<T> list, IEnumerable<T> range)
+    {
+        foreach (var item in range)
+        {
+            list.AddLast(item);
+        }
+    }
+
+    public static bool IsNullOrEmpty<T>(this LinkedList<T>? list) => list is null || list.Count == 0;
+}

@@ -1,0 +1,6 @@
+namespace ExternalPlugins.GeneralPlugin.Runtime;
+
+/// <summary>Kept for code that names it; holds nothing.</summary>
+public class Utilities
+{
+}

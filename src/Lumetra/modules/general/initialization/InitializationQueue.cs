@@ -1,0 +1,440 @@
+using System.Collections;
+using System.Reflection;
+using Engine;
+using Modules.Orrery.Ioc;
+
+namespace Modules.General.ServicesInitialization;
+
+/// <summary>
+/// Starts the module services one after another in the order of their <see cref="InitQueueServiceAttribute"/>,
+/// each once the one before it is ready, and registers each ready one in the global container under
+/// its abstraction. A <see cref="InitializationStatus.Warning"/> report goes on; any other error
+/// report stops the queue for good. Reports are taken once, on the main thread; a service that does
+/// not report within <see cref="ReportTimeout"/> is logged and reported as a warning by the queue.
+/// </summary>
+public sealed class InitializationQueue
+{
+    /// <summary>Real-time seconds a started service may take to report.</summary>
+    public const float DefaultReportTimeout = 60f;
+
+    private static readonly object InstanceGate = new();
+    private static InitializationQueue? instance;
+
+    private readonly IServiceContainer defaultContainer;
+    private readonly List<InitializableService> services = new();
+    private List<InitializableService> queue = new();
+    private Run? currentRun;
+    private Action? onComplete;
+    private Action<object, InitializationStatus>? onError;
+
+    static InitializationQueue() => EngineHost.RegisterStaticReset(ResetForTests);
+
+    private InitializationQueue(IServiceContainer container) => defaultContainer = container;
+
+    /// <summary>Raised with each service instance just before it is started.</summary>
+    public event Action<object>? OnServicePreInit;
+
+    /// <summary>Raised after each ready service was registered.</summary>
+    public event Action? OnServicePostInit;
+
+    /// <summary>The one queue, made with the global container on first use.</summary>
+    public static InitializationQueue Instance
+    {
+        get
+        {
+            lock (InstanceGate)
+            {
+                return instance ??= new InitializationQueue(Services.Container);
+            }
+        }
+    }
+
+    /// <summary>Real-time seconds a started service may take before the queue reports it as a warning and goes on; 0 or less waits for ever.</summary>
+    public float ReportTimeout { get; set; } = DefaultReportTimeout;
+
+    internal IReadOnlyList<InitializableService> Definitions => services;
+
+    internal IReadOnlyList<InitializableService> RunList => queue;
+
+    public InitializationQueue AddService<T>()
+        where T : class =>
+        AddDefinition(typeof(T), null, null);
+
+    /// <summary>The service is the T component of an object made from <paramref name="template"/>.</summary>
+    public InitializationQueue AddService<T>(SceneObject? template)
+        where T : class =>
+        AddDefinition(typeof(T), template, null);
+
+    /// <summary>The service is <paramref name="asset"/> itself.</summary>
+    public InitializationQueue AddService<T>(EngineObject? asset)
+        where T : class =>
+        AddDefinition(typeof(T), null, asset);
+
+    public InitializationQueue SetOnComplete(Action? callback)
+    {
+        onComplete = callback;
+        return this;
+    }
+
+    public InitializationQueue SetOnError(Action<object, InitializationStatus>? callback)
+    {
+        onError = callback;
+        return this;
+    }
+
+    /// <summary>
+    /// Adds the configuration's services, in its order, then <see cref="Apply()"/>. An entry naming no
+    /// class is skipped; a class without the attribute fails the whole call before anything is added.
+    /// </summary>
+    public void Apply(InitializationQueueConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        var definitions = new List<InitializableService>();
+        foreach (var binding in configuration.ServiceBindings)
+        {
+            if (binding is null)
+            {
+                continue;
+            }
+
+            var type = FindType(binding.serviceClass);
+            if (type is null)
+            {
+                // A renamed class would silently drop a service; say so even in release builds.
+                Log.Warning("Type " + binding.serviceClass + " doesn't exists. Check your Initialization Queue Configurator");
+                continue;
+            }
+
+            definitions.Add(Define(type, binding.servicePrefab, binding.serviceAsset));
+        }
+
+        services.AddRange(definitions);
+        Apply();
+    }
+
+    /// <summary>Makes every defined service afresh, sorts them by order (equal orders keep their order) and starts the first.</summary>
+    public void Apply()
+    {
+        var made = new List<InitializableService>();
+        foreach (var definition in services)
+        {
+            var service = Make(definition);
+            if (service is not null)
+            {
+                made.Add(definition.WithInstance(service));
+            }
+        }
+
+        var run = new Run(made.OrderBy(r => r.order).ToList());
+        currentRun = run;
+        queue = run.Queue;
+        StartNext(run);
+    }
+
+    private static void ResetForTests()
+    {
+        lock (InstanceGate)
+        {
+            instance = null;
+        }
+    }
+
+    private static Type? FindType(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Type.GetType(name, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or BadImageFormatException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    private static InitializableService Define(Type type, SceneObject? template, EngineObject? asset)
+    {
+        var attribute = type.GetCustomAttribute<InitQueueServiceAttribute>(inherit: true)
+            ?? throw new ArgumentException("Type " + type.Name + " must implement by InitQueueServiceAttribute attribute!");
+        return new InitializableService(type, attribute.Order, attribute.BindTo, template, asset);
+    }
+
+    private static object? Make(InitializableService definition)
+    {
+        var type = definition.serviceType;
+        try
+        {
+            if (definition.servicePrefab != null)
+            {
+                var copy = EngineObject.Instantiate(definition.servicePrefab);
+                if (copy == null)
+                {
+                    return null;
+                }
+
+                var component = copy.GetComponent(type);
+                if (component == null)
+                {
+                    Log.Warning($"[InitializationQueue] the template '{definition.servicePrefab.name}' has no {type.Name}; the service is skipped");
+                    EngineObject.Destroy(copy);
+                    return null;
+                }
+
+                EngineObject.DontDestroyOnLoad(copy);
+                return component;
+            }
+
+            if (definition.serviceAsset != null)
+            {
+                if (type.IsInstanceOfType(definition.serviceAsset))
+                {
+                    return definition.serviceAsset;
+                }
+
+                Log.Warning($"[InitializationQueue] the asset '{definition.serviceAsset.name}' is no {type.Name}; the service is skipped");
+                return null;
+            }
+
+            if (typeof(Component).IsAssignableFrom(type))
+            {
+                return AdoptOrCreateComponent(type);
+            }
+
+            return Activator.CreateInstance(type);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"[InitializationQueue] cannot make {type.Name}; the service is skipped");
+            return null;
+        }
+    }
+
+    // A component service lives once per process: one already running (the scheduler may have been
+    // made early by a caller) is the service; otherwise it gets an object of its own.
+    private static Component AdoptOrCreateComponent(Type type)
+    {
+        var running = Array.Find(EngineObject.FindObjectsOfType<Component>(), type.IsInstanceOfType);
+        if (running is not null)
+        {
+            EngineObject.DontDestroyOnLoad(running);
+            return running;
+        }
+
+        var sceneObject = new SceneObject(type.Name);
+        var component = sceneObject.AddComponent(type);
+        EngineObject.DontDestroyOnLoad(sceneObject);
+        return component;
+    }
+
+    private static void Guarded(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[InitializationQueue] {what} failed");
+        }
+    }
+
+    private InitializationQueue AddDefinition(Type type, SceneObject? template, EngineObject? asset)
+    {
+        services.Add(Define(type, template, asset));
+        return this;
+    }
+
+    private void StartNext(Run run)
+    {
+        if (!ReferenceEquals(run, currentRun) || run.Stopped)
+        {
+            return;
+        }
+
+        if (run.Queue.Count == 0)
+        {
+            run.Stopped = true;
+            if (onComplete is { } complete)
+            {
+                Guarded("the completion callback", complete);
+            }
+
+            return;
+        }
+
+        var record = run.Queue[0];
+        run.Queue.RemoveAt(0);
+        RaisePreInit(record.registerable!);
+        if (record.registerable is not IInitializableService service)
+        {
+            Ready(run, record);
+            return;
+        }
+
+        var report = new Report(this, run, record);
+        report.Watch(ReportTimeout);
+        try
+        {
+            service.InitializeService(defaultContainer, report.Complete, report.Error);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[InitializationQueue] {record.serviceType.Name} failed to start");
+            report.Error(service, InitializationStatus.Failed);
+        }
+    }
+
+    private void Ready(Run run, InitializableService record)
+    {
+        if (!ReferenceEquals(run, currentRun))
+        {
+            return;
+        }
+
+        if (record.bindTo is { } abstraction)
+        {
+            Guarded($"registering {record.serviceType.Name} as {abstraction.Name}", () =>
+                defaultContainer.CreateService(record.serviceType)
+                    .SetImplementationInstance(record.registerable!)
+                    .BindTo(abstraction, ServiceBindingOptions.None)
+                    .AsSingleton());
+        }
+
+        RaisePostInit();
+        StartNext(run);
+    }
+
+    private void ErrorReported(Run run, InitializableService record, object service, InitializationStatus status)
+    {
+        if (!ReferenceEquals(run, currentRun))
+        {
+            return;
+        }
+
+        if (onError is { } error)
+        {
+            Guarded("the error callback", () => error(service, status));
+        }
+
+        if (status == InitializationStatus.Warning)
+        {
+            Ready(run, record);
+            return;
+        }
+
+        run.Stopped = true;
+        Log.Warning($"[InitializationQueue] stopped: {record.serviceType.Name} reported {status}");
+    }
+
+    private void RaisePreInit(object service)
+    {
+        foreach (var handler in OnServicePreInit?.GetInvocationList() ?? Array.Empty<Delegate>())
+        {
+            Guarded("a pre-init handler", () => ((Action<object>)handler)(service));
+        }
+    }
+
+    private void RaisePostInit()
+    {
+        foreach (var handler in OnServicePostInit?.GetInvocationList() ?? Array.Empty<Delegate>())
+        {
+            Guarded("a post-init handler", (Action)handler);
+        }
+    }
+
+    /// <summary>One queued service: its class, place, abstraction, template or asset, and (in a run) its instance.</summary>
+    public sealed class InitializableService
+    {
+        public readonly Type serviceType;
+        public readonly int order;
+        public readonly Type? bindTo;
+        public readonly SceneObject? servicePrefab;
+        public readonly EngineObject? serviceAsset;
+        public object? registerable;
+
+        internal InitializableService(Type serviceType, int order, Type? bindTo, SceneObject? servicePrefab, EngineObject? serviceAsset)
+        {
+            this.serviceType = serviceType;
+            this.order = order;
+            this.bindTo = bindTo;
+            this.servicePrefab = servicePrefab;
+            this.serviceAsset = serviceAsset;
+        }
+
+        internal InitializableService WithInstance(object service) =>
+            new(serviceType, order, bindTo, servicePrefab, serviceAsset) { registerable = service };
+    }
+
+    private sealed class Run(List<InitializableService> queue)
+    {
+        public List<InitializableService> Queue { get; } = queue;
+
+        /// <summary>Stopped by an error report, or complete.</summary>
+        public bool Stopped { get; set; }
+    }
+
+    /// <summary>The two callbacks handed to one started service: the first report counts, on the main thread.</summary>
+    private sealed class Report(InitializationQueue owner, Run run, InitializableService record)
+    {
+        private int reported;
+        private Coroutine? watch;
+
+        public void Complete() => Deliver(() => owner.Ready(run, record));
+
+        public void Error(IInitializableService? service, InitializationStatus status) =>
+            Deliver(() => owner.ErrorReported(run, record, (object?)service ?? record.registerable!, status));
+
+        public void Watch(float timeout)
+        {
+            if (timeout > 0f)
+            {
+                watch = AsyncOperationExtension.StartCoroutine(TimeOut(timeout), null);
+            }
+        }
+
+        private IEnumerator TimeOut(float timeout)
+        {
+            yield return new WaitForSecondsRealtime(timeout);
+            if (Interlocked.Exchange(ref reported, 1) == 0)
+            {
+                watch = null;
+                Log.Warning($"[InitializationQueue] {record.serviceType.Name} has not reported after {timeout} s; the start-up goes on without it");
+                owner.ErrorReported(run, record, record.registerable!, InitializationStatus.Warning);
+            }
+        }
+
+        private void Deliver(Action report)
+        {
+            if (Interlocked.Exchange(ref reported, 1) != 0)
+            {
+                Log.Warning($"[InitializationQueue] {record.serviceType.Name} reported again (or after its time-out); the report is ignored");
+                return;
+            }
+
+            if (MainThread.IsMainThread)
+            {
+                Take(report);
+            }
+            else
+            {
+                // The rest of the start-up touches scene objects: it runs on the main thread.
+                MainThread.Post(() => Take(report));
+            }
+        }
+
+        private void Take(Action report)
+        {
+            if (watch is not null)
+            {
+                AsyncOperationExtension.StopCoroutine(watch);
+                watch = null;
+            }
+
+            report();
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Modules.General.ServicesInitialization;
+
+/// <summary>
+/// Where the SDK initializer reads whether the player has given consent. The consent manager of the
+/// advertising layer plugs itself in here; until something does, there is no consent yet. Read from
+/// worker threads, so the source must be safe to call from any thread.
+/// </summary>
+public static class UserConsentSource
+{
+    private static readonly Func<bool> NoConsentYet = static () => false;
+    private static volatile Func<bool> hasUserConsent = NoConsentYet;
+
+    static UserConsentSource() => EngineHost.RegisterStaticReset(ResetForTests);
+
+    public static Func<bool> HasUserConsent
+    {
+        get => hasUserConsent;
+        set => hasUserConsent = value ?? NoConsentYet;
+    }
+
+    internal static void ResetForTests() => hasUserConsent = NoConsentYet;
+}

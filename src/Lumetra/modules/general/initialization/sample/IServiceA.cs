@@ -1,0 +1,6 @@
+namespace Modules.General.ServicesInitialization.Sample;
+
+public interface IServiceA
+{
+    void Test();
+}

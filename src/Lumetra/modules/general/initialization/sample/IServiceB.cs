@@ -1,0 +1,6 @@
+namespace Modules.General.ServicesInitialization.Sample;
+
+public interface IServiceB
+{
+    void Test();
+}
