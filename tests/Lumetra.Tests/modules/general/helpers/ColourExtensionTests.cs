@@ -91,14 +91,28 @@ public sealed class ColourExtensionTests
     }
 
     [Fact]
-    public void RandomColoursAreOpaqueAndInRange()
+    public void RandomColoursAreOpaqueInRangeAndFollowTheEnginesSharedGenerator()
     {
-        for (var i = 0; i < 50; i++)
+        try
         {
-            var c = ColorExtension.RandomColor;
-            Assert.Equal(1f, c.a);
-            Assert.All(new[] { c.r, c.g, c.b }, v => Assert.InRange(v, 0f, 1f));
-            Assert.Equal(255, Color32Extension.RandomColor.a);
+            SharedRandom.InitState(42);
+            var first = Enumerable.Range(0, 50).Select(_ => (ColorExtension.RandomColor, Color32Extension.RandomColor)).ToArray();
+            SharedRandom.InitState(42);
+            var again = Enumerable.Range(0, 50).Select(_ => (ColorExtension.RandomColor, Color32Extension.RandomColor)).ToArray();
+
+            Assert.Equal(first, again);
+            Assert.All(first, pair =>
+            {
+                var (c, c32) = pair;
+                Assert.Equal(1f, c.a);
+                Assert.All(new[] { c.r, c.g, c.b }, v => Assert.InRange(v, 0f, 1f));
+                Assert.Equal(255, c32.a);
+            });
+            Assert.True(first.Select(p => p.Item2.r).Distinct().Count() > 10);
+        }
+        finally
+        {
+            SharedRandom.ResetForTests();
         }
     }
 }

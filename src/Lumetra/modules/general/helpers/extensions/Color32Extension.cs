@@ -44,5 +44,5 @@ public static class Color32Extension
 
     private static byte AddClamped(byte value, byte shift) => (byte)Math.Min(255, value + shift);
 
-    private static byte RandomByte() => (byte)Random.Shared.Next(0, 256);
+    private static byte RandomByte() => (byte)SharedRandom.Range(0, 256);
 }

@@ -6,7 +6,7 @@ namespace Modules.General;
 public static class ColorExtension
 {
     /// <summary>Opaque, each of r, g, b drawn from the engine's random value.</summary>
-    public static Color RandomColor => new(SharedRandomValue(), SharedRandomValue(), SharedRandomValue(), 1f);
+    public static Color RandomColor => new(SharedRandom.value, SharedRandom.value, SharedRandom.value, 1f);
 
     public static Color Set(this Color c, float r, float g, float b, float a) => new(r, g, b, a);
 
@@ -76,6 +76,4 @@ public static class ColorExtension
     private static float Max(Color c) => MathF.Max(MathF.Max(c.r, c.g), c.b);
 
     private static float Min(Color c) => MathF.Min(MathF.Min(c.r, c.g), c.b);
-
-    private static float SharedRandomValue() => Random.Shared.NextSingle();
 }
