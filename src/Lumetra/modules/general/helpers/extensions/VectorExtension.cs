@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Modules.General;
 
@@ -60,8 +61,8 @@ public static class VectorExtension
     public static bool CompareTo(this Vector2 a, Vector2 b, float epsilon = DefaultCompareEpsilon) =>
         MathF.Abs(a.X - b.X) < epsilon && MathF.Abs(a.Y - b.Y) < epsilon;
 
-    public static Vector2 Clamp(this Vector2 v, float a, float b) => new(Math.Clamp(v.X, a, b), Math.Clamp(v.Y, a, b));
+    public static Vector2 Clamp(this Vector2 v, float a, float b) => new(Mathf.Clamp(v.X, a, b), Mathf.Clamp(v.Y, a, b));
 
     public static Vector3 Clamp(this Vector3 v, float a, float b) =>
-        new(Math.Clamp(v.X, a, b), Math.Clamp(v.Y, a, b), Math.Clamp(v.Z, a, b));
+        new(Mathf.Clamp(v.X, a, b), Mathf.Clamp(v.Y, a, b), Mathf.Clamp(v.Z, a, b));
 }
