@@ -49,6 +49,19 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void AnchorsDestroyedAfterAllAreMadeAgain()
+    {
+        var manager = PoolManager.Instance;
+        EngineObject.DestroyImmediate(manager.WorkAnchor.parent!.gameObject);
+
+        var unit = _pool.TakeSceneObject(_template)!;
+
+        Assert.True(manager.WorkAnchor);
+        Assert.Same(manager.WorkAnchor, unit.transform.parent);
+        Assert.False(manager.IdleAnchor.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TakingFromAnEmptyGroupCopiesAndARestoredUnitComesBackFirst()
     {
         var first = _pool.TakeSceneObject(_template)!;
