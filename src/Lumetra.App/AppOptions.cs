@@ -14,6 +14,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Play a short test tone through the mixer at start.</summary>
+    public bool Tone { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lumetra.App [options]
@@ -21,6 +24,7 @@ public sealed class AppOptions
           --screenshot FILE   render, save the last frame as a PNG and exit
           --frames N          run N frames, then close as if the window were closed
                               (with --screenshot: the frame to save; default 60)
+          --tone              play a short test tone through the mixer at start
           --help              show this text
         """;
 
@@ -61,6 +65,9 @@ public sealed class AppOptions
                     }
 
                     options.Frames = frames;
+                    break;
+                case "--tone":
+                    options.Tone = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

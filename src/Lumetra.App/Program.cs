@@ -26,6 +26,8 @@ if (options.DataDir is not null)
 Directory.CreateDirectory(Application.persistentDataPath);
 Log.SetFile(Path.Combine(Application.persistentDataPath, "lumetra.log"));
 Log.Info("[App] Lumetra starting, data in " + Application.persistentDataPath);
+using var audio = RaylibAudioOutput.Start();
+if (options.Tone) { AudioTestTone.Play(); }
 
 // Raised by the engine's quit (window closed, Application.Quit or the frame limit), after pause(true).
 Application.quitting += () => Log.Info("[App] quit");

@@ -4,7 +4,8 @@ namespace Engine;
 /// Built-in resources by path, relative to the resources folder ("Library/ArtworksLibrary").
 /// Loaders are registered per asset type; a request goes to every loader whose type family
 /// overlaps the requested type, the most recently registered first. Out of the box: data assets
-/// (<see cref="ScriptableObject"/>, "&lt;path&gt;.json") and text assets (".txt", ".json", ".bytes").
+/// (<see cref="ScriptableObject"/>, "&lt;path&gt;.json"), text assets (".txt", ".json", ".bytes"),
+/// audio clips (".wav", ".ogg") and mixer definitions.
 /// A missing or unreadable asset is logged and answered with null.
 /// </summary>
 public static partial class Resources
@@ -147,6 +148,8 @@ public static partial class Resources
         var prefabs = new PrefabLoader();
         Loaders.Add(new Registration(typeof(SceneObject), prefabs));
         Loaders.Add(new Registration(typeof(Component), prefabs));
+        Loaders.Add(new Registration(typeof(AudioClip), new AudioClipResourceLoader()));
+        Loaders.Add(new Registration(typeof(AudioMixer), new AudioMixerResourceLoader()));
     }
 
     private static List<IResourceLoader> LoadersFor(Type requested)

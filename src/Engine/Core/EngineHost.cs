@@ -74,6 +74,7 @@ public sealed class EngineHost : IDisposable
         SceneManager.ResetForTests();
         PrefabRegistry.ResetForTests();
         Engine.Input.ResetForTests();
+        AudioSystem.ResetForTests();
 
         var host = new EngineHost();
         Current = host;

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// One frame: input (backend polling, then the input state advances) → Start of newly enabled
+/// One frame: input (backend polling, then the input state advances) → audio (without a sound device) → Start of newly enabled
 /// behaviours, then Update (creation order) → routines and the main-thread queue → one step of the
 /// scene operations → LateUpdate → end of frame (due destroys, end-of-frame routines) → draw → present.
 /// Behaviours made or enabled during a pass join from the next frame's passes.
@@ -53,6 +53,7 @@ internal static class PlayerLoop
         Time.BeginFrame(dt);
         input.Invoke("input");
         Input.Advance();
+        AudioSystem.FrameUpdate(Time.unscaledDeltaTime);
         RunUpdate();
         Routines.RunNormal();
         MainThread.Drain();

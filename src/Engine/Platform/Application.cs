@@ -178,6 +178,8 @@ public static class Application
             "th" => SystemLanguage.Thai,
             "vi" => SystemLanguage.Vietnamese,
             "uk" => SystemLanguage.Ukrainian,
+            "he" or "iw" => SystemLanguage.Hebrew,
+            "hi" => SystemLanguage.Hindi,
             _ => SystemLanguage.English,
         };
     }

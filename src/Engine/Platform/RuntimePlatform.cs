@@ -46,5 +46,7 @@ public enum SystemLanguage
     Thai = 36,
     Vietnamese = 39,
     Ukrainian = 38,
+    Hebrew = 18,
+    Hindi = 43,
     Unknown = 42,
 }

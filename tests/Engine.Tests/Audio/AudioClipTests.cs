@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+using System.Text;
+using Engine;
+
+namespace Engine.Tests.Audio;
+
+[Collection("Engine")]
+public sealed class AudioClipTests : AudioTest
+{
+    /// <summary>A WAV file of (format, bits) with the given samples in [-1, 1].</summary>
+    private static byte[] Wav(ushort format, int bits, int channels, int rate, float[] samples, bool extensible = false)
+    {
+        var bytesPer = bits / 8;
+        var fmtSize = extensible ? 40 : 16;
+        var data = new byte[samples.Length * bytesPer];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = data.AsSpan(i * bytesPer);
+            var v = samples[i];
+            switch (format, bits)
+            {
+                case (1, 8): s[0] = (byte)(128 + (int)MathF.Round(v * 127)); break;
+                case (1, 16): BinaryPrimitives.WriteInt16LittleEndian(s, (short)MathF.Round(v * 32767)); break;
+                case (1, 24):
+                    var i24 = (int)MathF.Round(v * 8388607);
+                    s[0] = (byte)i24; s[1] = (byte)(i24 >> 8); s[2] = (byte)(i24 >> 16);
+                    break;
+                case (1, 32): BinaryPrimitives.WriteInt32LittleEndian(s, (int)System.Math.Round(v * 2147483647.0)); break;
+                case (3, 32): BinaryPrimitives.WriteSingleLittleEndian(s, v); break;
+                default: BinaryPrimitives.WriteDoubleLittleEndian(s, v); break;
+            }
+        }
+
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write(Encoding.ASCII.GetBytes("RIFF"));
+        w.Write(4 + 8 + fmtSize + 8 + 4 + 8 + data.Length);
+        w.Write(Encoding.ASCII.GetBytes("WAVE"));
+        w.Write(Encoding.ASCII.GetBytes("fmt "));
+        w.Write(fmtSize);
+        w.Write(extensible ? (ushort)0xFFFE : format);
+        w.Write((ushort)channels);
+        w.Write(rate);
+        w.Write(rate * channels * bytesPer);
+        w.Write((ushort)(channels * bytesPer));
+        w.Write((ushort)bits);
+        if (extensible)
+        {
+            w.Write((ushort)22);
+            w.Write((ushort)bits);
+            w.Write(0);
+            w.Write(format);
+            w.Write(new byte[14]);
+        }
+
+        // An unknown chunk of odd length, padded, before the data.
+        w.Write(Encoding.ASCII.GetBytes("LIST"));
+        w.Write(3);
+        w.Write(new byte[4]);
+        w.Write(Encoding.ASCII.GetBytes("data"));
+        w.Write(data.Length);
+        w.Write(data);
+        return ms.ToArray();
+    }
+
+    [Theory]
+    [InlineData(1, 8, 1, false)]
+    [InlineData(1, 16, 2, false)]
+    [InlineData(1, 24, 2, true)]
+    [InlineData(1, 32, 1, false)]
+    [InlineData(3, 32, 2, false)]
+    [InlineData(3, 64, 1, true)]
+    public void WavFilesOfEveryCommonSampleFormatDecodeToTheSameSamples(int format, int bits, int channels, bool extensible)
+    {
+        float[] samples = [0f, 0.5f, -0.5f, 0.25f, -1f, 0.75f];
+        var clip = AudioClipLoader.Decode(Wav((ushort)format, bits, channels, 11025, samples, extensible), "w");
+
+        Assert.Equal(channels, clip.channels);
+        Assert.Equal(11025, clip.frequency);
+        Assert.Equal(samples.Length / channels, clip.samples);
+        Assert.Equal(samples.Length / channels / 11025f, clip.length, 6);
+        var back = new float[samples.Length];
+        clip.GetData(back, 0);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            Assert.Equal(samples[i], back[i], bits == 8 ? 0.01f : 0.0001f);
+        }
+    }
+
+    [Fact]
+    public void ASynthesisedClipRoundTripsThroughItsWavForm()
+    {
+        var clip = AudioClip.Create("synth", 4, 2, 22050);
+        clip.SetData(new[] { 0.5f, -0.5f, 2f, float.NaN, 0.1f, 0.2f }, 1);
+        var again = AudioClipLoader.Decode(clip.EncodeToWAV(), "again");
+
+        var data = new float[8];
+        again.GetData(data, 0);
+        Assert.Equal(new[] { 0f, 0f, 0.5f, -0.5f, 1f, 0f, 0.1f, 0.2f }, data.Select(v => MathF.Round(v, 3)).ToArray());
+        Assert.Equal((2, 22050, 4), (again.channels, again.frequency, again.samples));
+    }
+
+    [Fact]
+    public void OggClipsDecodeWholeWhenShortAndStreamWhenLong()
+    {
+        var shortClip = AudioClipLoader.Decode(File.ReadAllBytes(Fixture("tone440-stereo.ogg")), "tone");
+        Assert.False(shortClip.isStreamed);
+        Assert.Equal((2, 22050), (shortClip.channels, shortClip.frequency));
+        Assert.Equal(0.5f, shortClip.length, 2);
+        Assert.InRange(ZeroCrossings(shortClip, 0), 420, 460);
+
+        var longClip = AudioClipLoader.Decode(File.ReadAllBytes(Fixture("long220-mono.ogg")), "long");
+        Assert.True(longClip.isStreamed);
+        Assert.Equal((1, 8000), (longClip.channels, longClip.frequency));
+        Assert.Equal(11f, longClip.length, 1);
+        Assert.InRange(ZeroCrossings(longClip, 5 * 8000), 200, 240);
+    }
+
+    [Theory]
+    [InlineData("RIFF\0\0\0\0WAVE", "no format chunk")]
+    [InlineData("RIFF\0\0\0\0WAVX", "not a RIFF WAVE file")]
+    [InlineData("RIFF\0\0\0\0WAVEfmt \u0010\0\0\0\u0002\0\u0001\0\u0044\u00AC\0\0\0\0\0\0\u0002\0\u0010\0data\0\0\0\0", "unsupported sample format 2")]
+    [InlineData("OggS this is not vorbis at all", "OGG")]
+    [InlineData("ID3 an mp3 file", "neither a WAV nor an OGG")]
+    public void DamagedFilesAreRefusedWithTheReason(string content, string reason)
+    {
+        var e = Assert.ThrowsAny<Exception>(() => AudioClipLoader.Decode(Encoding.ASCII.GetBytes(content), "bad"));
+        Assert.IsType<InvalidDataException>(e);
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void ResourceClipsAreFoundByPathReadOnceAndMissingOrBrokenOnesGiveNullWithOneLogLine()
+    {
+        WriteResource("Audio/SFX/ui_button.wav", Tone("x", 0.1f).EncodeToWAV());
+        File.Copy(Fixture("tone440-stereo.ogg"), Path.Combine(AssetsDir, "Resources", "Audio", "tone.ogg"));
+        var truncated = File.ReadAllBytes(Fixture("tone440-stereo.ogg"))[..60];
+        WriteResource("Audio/broken.ogg", truncated);
+        WriteResource("Audio/empty.wav", Array.Empty<byte>());
+
+        var button = AudioClipLoader.Load("Audio/SFX/ui_button");
+        Assert.NotNull(button);
+        Assert.Equal("ui_button", button!.name);
+        Assert.Same(button, AudioClipLoader.Load("Audio/SFX/ui_button"));
+        Assert.Equal(2, AudioClipLoader.Load("Audio/tone")!.channels);
+        Assert.NotNull(AudioClipLoader.Load("Audio/tone.ogg"));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Null(AudioClipLoader.Load("Audio/BGM/missing"));
+            Assert.Null(AudioClipLoader.Load("Audio/broken"));
+            Assert.Null(AudioClipLoader.Load("Audio/empty"));
+        }
+
+        // The engine's resources serve the same clips.
+        Assert.Same(button, Resources.Load<AudioClip>("Audio/SFX/ui_button"));
+        Assert.Equal(2, Resources.LoadAll<AudioClip>("Audio").Length);
+
+        Assert.Null(AudioClipLoader.Load("../../etc/passwd"));
+        Assert.Null(AudioClipLoader.Load(""));
+        Assert.Single(Lines(LogLevel.Warning), l => l.Contains("no audio clip at 'Audio/BGM/missing'"));
+        Assert.Single(Errors, e => e.Contains("cannot read audio clip 'Audio/broken'"));
+        Assert.Single(Errors, e => e.Contains("cannot read audio clip 'Audio/empty'"));
+        Assert.Single(Lines(LogLevel.Warning), l => l.Contains("leaves the resources folder"));
+    }
+
+    private static int ZeroCrossings(AudioClip clip, int fromFrame)
+    {
+        var frames = System.Math.Min(clip.frequency, clip.samples - fromFrame);
+        var data = new float[frames * clip.channels];
+        clip.GetData(data, fromFrame);
+        var crossings = 0;
+        for (var i = clip.channels; i < data.Length; i += clip.channels)
+        {
+            if ((data[i - clip.channels] < 0) != (data[i] < 0))
+            {
+                crossings++;
+            }
+        }
+
+        // Per second of audio: twice the frequency.
+        return (int)(crossings * (double)clip.frequency / frames / 2);
+    }
+}
