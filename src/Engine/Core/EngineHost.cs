@@ -75,9 +75,11 @@ public sealed class EngineHost : IDisposable
         PrefabRegistry.ResetForTests();
         Engine.Input.ResetForTests();
         AudioSystem.ResetForTests();
+        RenderingState.ResetForTests();
 
         var host = new EngineHost();
         Current = host;
+        RenderingState.Attach(host);
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
 
         Action[] resets;

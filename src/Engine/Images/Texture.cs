@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 public enum FilterMode
@@ -27,4 +29,22 @@ public abstract class Texture : EngineObject
 
     /// <summary>Grows when the pixels the backend should show change.</summary>
     public int Version { get; protected set; }
+
+    /// <summary>Anisotropic filtering level; kept for callers, the backend samples without it.</summary>
+    public int anisoLevel { get; set; } = 1;
+
+    public Vector2 texelSize => new(1f / width, 1f / height);
+
+    /// <summary>A 4×4 opaque white texture, shared; drawn where a shader needs a texture and none was set.</summary>
+    public static Texture2D whiteTexture => Texture2D.Solid(ref _white, "White", new Color32(255, 255, 255, 255));
+
+    public static Texture2D blackTexture => Texture2D.Solid(ref _black, "Black", new Color32(0, 0, 0, 255));
+
+    public static Texture2D grayTexture => Texture2D.Solid(ref _gray, "Gray", new Color32(128, 128, 128, 255));
+
+    private static Texture2D? _white;
+    private static Texture2D? _black;
+    private static Texture2D? _gray;
+
+    protected override void OnMarkedDestroyed() => GraphicsResources.NotifyReleased(this);
 }

@@ -126,6 +126,111 @@ public sealed class Texture2D : Texture
         return null;
     }
 
+    /// <summary>
+    /// Decodes an image file for drawing. A missing or unreadable file is logged and answered with a
+    /// magenta texture, so the fault shows on screen instead of taking the game down.
+    /// </summary>
+    public static Texture2D Load(string path)
+    {
+        var texture = string.IsNullOrEmpty(path) ? null : FromFile(path);
+        if (texture is not null)
+        {
+            return texture;
+        }
+
+        if (string.IsNullOrEmpty(path))
+        {
+            Log.Error("[Texture2D] no image path given");
+        }
+
+        return CreateMissing(path);
+    }
+
+    /// <summary>Decodes image bytes for drawing; magenta (and a log line naming <paramref name="what"/>) when they cannot be read.</summary>
+    public static Texture2D Load(byte[]? data, string what)
+    {
+        var texture = new Texture2D(1, 1) { name = what };
+        if (data is not null && texture.LoadImage(data))
+        {
+            return texture;
+        }
+
+        Log.Error($"[Texture2D] cannot decode image {what}");
+        return CreateMissing(what);
+    }
+
+    /// <summary>The stand-in for an image that could not be loaded: magenta with a dark checker.</summary>
+    public static Texture2D CreateMissing(string? what = null)
+    {
+        const int size = 8;
+        var texture = new Texture2D(size, size) { name = "Missing " + (what ?? string.Empty), filterMode = FilterMode.Point, IsMissingStandIn = true };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                texture._pixels[y * size + x] = ((x / 4) + (y / 4)) % 2 == 0 ? new Color32(255, 0, 255, 255) : new Color32(40, 0, 40, 255);
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>True for the magenta stand-in of an image that could not be loaded.</summary>
+    public bool IsMissingStandIn { get; private init; }
+
+    /// <summary>Copies a block of pixels (bottom-up rows, <paramref name="blockWidth"/> wide) to (x, y).</summary>
+    public void SetPixels32(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color32> pixels)
+    {
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > _width || y + blockHeight > _height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"block {blockWidth}x{blockHeight} at ({x}, {y}) is outside {_width}x{_height}");
+        }
+
+        if (pixels.Length < blockWidth * blockHeight)
+        {
+            throw new ArgumentException($"Expected {blockWidth * blockHeight} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+
+        for (var row = 0; row < blockHeight; row++)
+        {
+            pixels.Slice(row * blockWidth, blockWidth).CopyTo(_pixels.AsSpan((y + row) * _width + x, blockWidth));
+        }
+    }
+
+    /// <summary>A block of pixels, bottom-up rows.</summary>
+    public Color32[] GetPixels32(int x, int y, int blockWidth, int blockHeight)
+    {
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > _width || y + blockHeight > _height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"block {blockWidth}x{blockHeight} at ({x}, {y}) is outside {_width}x{_height}");
+        }
+
+        var result = new Color32[blockWidth * blockHeight];
+        for (var row = 0; row < blockHeight; row++)
+        {
+            _pixels.AsSpan((y + row) * _width + x, blockWidth).CopyTo(result.AsSpan(row * blockWidth, blockWidth));
+        }
+
+        return result;
+    }
+
+    /// <summary>Sets every pixel to <paramref name="color"/>.</summary>
+    public void Fill(Color32 color) => Array.Fill(_pixels, color);
+
+    internal static Texture2D Solid(ref Texture2D? slot, string name, Color32 color)
+    {
+        if (slot is null || slot.IsDestroyed)
+        {
+            var texture = new Texture2D(4, 4) { name = name };
+            texture.Fill(color);
+            texture.Apply();
+            slot = texture;
+        }
+
+        return slot;
+    }
+
     /// <summary>A texture from a SkiaSharp bitmap (any colour type), e.g. procedural art.</summary>
     public static Texture2D FromBitmap(SKBitmap bitmap)
     {

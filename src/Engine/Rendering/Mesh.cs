@@ -24,6 +24,13 @@ public sealed class Mesh : EngineObject
 
     public int Version { get; private set; }
 
+    /// <summary>The backend's packed copy of this mesh and the version it was made from.</summary>
+    internal object? BackendData;
+
+    /// <summary>The index count, kept beside the array so the draw list need not touch it.</summary>
+    internal int IndexCount;
+    internal int BackendDataVersion = -1;
+
     /// <summary>Hint that the mesh changes often; kept for the backend's buffer choice.</summary>
     public bool IsDynamic { get; private set; }
 
@@ -126,6 +133,7 @@ public sealed class Mesh : EngineObject
         }
 
         _triangles = (int[])values.Clone();
+        IndexCount = _triangles.Length;
         Touch();
     }
 
@@ -148,6 +156,128 @@ public sealed class Mesh : EngineObject
         Touch();
     }
 
+    /// <summary>Changes part of the normals in place.</summary>
+    public void SetNormalRange(int start, ReadOnlySpan<Vector3> values)
+    {
+        if (_normals.Length != _vertices.Length)
+        {
+            Array.Resize(ref _normals, _vertices.Length);
+        }
+
+        values.CopyTo(_normals.AsSpan(start));
+        Touch();
+    }
+
+    /// <summary>Changes part of uv channel 0 or 1 in place.</summary>
+    public void SetUVRange(int channel, int start, ReadOnlySpan<Vector2> values)
+    {
+        if (channel is not (0 or 1))
+        {
+            throw new ArgumentOutOfRangeException(nameof(channel), channel, "Only uv channels 0 and 1 exist.");
+        }
+
+        ref var target = ref channel == 0 ? ref _uv : ref _uv2;
+        if (target.Length != _vertices.Length)
+        {
+            Array.Resize(ref target, _vertices.Length);
+        }
+
+        values.CopyTo(target.AsSpan(start));
+        Touch();
+    }
+
+    /// <summary>One index list here; kept for callers that set it to 1.</summary>
+    public int subMeshCount
+    {
+        get => 1;
+        set
+        {
+            if (value != 1)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Only one submesh is supported.");
+            }
+        }
+    }
+
+    /// <summary>Stored for callers; any number of vertices works whatever it says (the backend splits draws).</summary>
+    public IndexFormat indexFormat { get; set; } = IndexFormat.UInt32;
+
+    public bool isReadable => true;
+
+    public int[] GetTriangles(int submesh) => submesh == 0 ? triangles : throw new ArgumentOutOfRangeException(nameof(submesh));
+
+    public int[] GetIndices(int submesh) => GetTriangles(submesh);
+
+    public void SetTriangles(IReadOnlyList<int> values, int submesh) => SetTriangles(values.ToArray(), submesh);
+
+    public void SetIndices(int[] indices, MeshTopology topology, int submesh, bool calculateBounds = true)
+    {
+        if (topology != MeshTopology.Triangles)
+        {
+            throw new ArgumentException("Only triangle meshes are supported.", nameof(topology));
+        }
+
+        SetTriangles(indices, submesh);
+        if (calculateBounds)
+        {
+            RecalculateBounds();
+        }
+    }
+
+    public void GetVertices(List<Vector3> into)
+    {
+        into.Clear();
+        into.AddRange(_vertices);
+    }
+
+    public void GetColors(List<Color> into)
+    {
+        into.Clear();
+        into.AddRange(_colors);
+    }
+
+    public void GetNormals(List<Vector3> into)
+    {
+        into.Clear();
+        into.AddRange(_normals);
+    }
+
+    public void GetUVs(int channel, List<Vector2> into)
+    {
+        into.Clear();
+        into.AddRange(channel switch
+        {
+            0 => _uv,
+            1 => _uv2,
+            _ => throw new ArgumentOutOfRangeException(nameof(channel), channel, "Only uv channels 0 and 1 exist."),
+        });
+    }
+
+    /// <summary>Kept for callers; the CPU copy always stays readable here.</summary>
+    public void UploadMeshData(bool markNoLongerReadable)
+    {
+    }
+
+    /// <summary>A new mesh with copies of all of this one's data.</summary>
+    public Mesh Clone()
+    {
+        var copy = new Mesh
+        {
+            name = name,
+            _vertices = (Vector3[])_vertices.Clone(),
+            _colors = (Color[])_colors.Clone(),
+            _normals = (Vector3[])_normals.Clone(),
+            _uv = (Vector2[])_uv.Clone(),
+            _uv2 = (Vector2[])_uv2.Clone(),
+            _triangles = (int[])_triangles.Clone(),
+            IndexCount = IndexCount,
+            _bounds = _bounds,
+            IsDynamic = IsDynamic,
+            indexFormat = indexFormat,
+        };
+        return copy;
+    }
+
     public void MarkDynamic() => IsDynamic = true;
 
     public void Clear()
@@ -158,6 +288,7 @@ public sealed class Mesh : EngineObject
         _uv = Array.Empty<Vector2>();
         _uv2 = Array.Empty<Vector2>();
         _triangles = Array.Empty<int>();
+        IndexCount = 0;
         _bounds = default;
         Touch();
     }
@@ -205,5 +336,24 @@ public sealed class Mesh : EngineObject
         Touch();
     }
 
+    protected override void OnMarkedDestroyed() => GraphicsResources.NotifyReleased(this);
+
     private void Touch() => Version++;
+}
+
+/// <summary>How a mesh's index list is stored; informational here.</summary>
+public enum IndexFormat
+{
+    UInt16 = 0,
+    UInt32 = 1,
+}
+
+/// <summary>What a mesh's indices describe; triangles only here.</summary>
+public enum MeshTopology
+{
+    Triangles = 0,
+    Quads = 2,
+    Lines = 3,
+    LineStrip = 4,
+    Points = 5,
 }

@@ -1,0 +1,255 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's textures and render targets, made on first use and refreshed when the
+/// texture's version moves; dropped when the texture is destroyed or collected.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private readonly Dictionary<int, Entry> _textures = new();
+    private readonly Dictionary<int, Target> _targets = new();
+    private uint _missing;
+
+    /// <summary>The GL texture to sample for <paramref name="texture"/>; white for none.</summary>
+    public uint Get(Texture? texture)
+    {
+        switch (texture)
+        {
+            case null:
+                return Rlgl.GetTextureIdDefault();
+            case { IsDestroyed: true }:
+                return Rlgl.GetTextureIdDefault();
+            case RenderTexture rt:
+                var target = GetTarget(rt);
+                Sampling(target.Rt.Texture.Id, rt, ref target.Filter, ref target.Wrap);
+                return target.Rt.Texture.Id;
+            case Texture2D t2:
+                return Upload(t2);
+            default:
+                return Rlgl.GetTextureIdDefault();
+        }
+    }
+
+    /// <summary>The framebuffer of a render texture, (re)made to its current size.</summary>
+    public Target GetTarget(RenderTexture rt)
+    {
+        var id = rt.GetInstanceID();
+        if (_targets.TryGetValue(id, out var target) && target.Version == rt.Version && target.Width == rt.width && target.Height == rt.height)
+        {
+            return target;
+        }
+
+        if (target is not null)
+        {
+            RL.UnloadRenderTexture(target.Rt);
+        }
+
+        var made = RL.LoadRenderTexture(rt.width, rt.height);
+        if (made.Id == 0)
+        {
+            Log.Error($"[Renderer] cannot make a {rt.width}x{rt.height} render texture for '{rt.name}'");
+        }
+        else
+        {
+            // A new texture may be sampled before anything drew into it: start it transparent, not with garbage.
+            var bound = Rlgl.GetActiveFramebuffer();
+            Rlgl.EnableFramebuffer(made.Id);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            if (bound == 0)
+            {
+                Rlgl.DisableFramebuffer();
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(bound);
+            }
+        }
+
+        target = new Target(made, rt.width, rt.height, rt.Version, new WeakReference<Texture>(rt));
+        _targets[id] = target;
+        return target;
+    }
+
+    public void Release(EngineObject resource)
+    {
+        var id = resource.GetInstanceID();
+        if (_textures.Remove(id, out var entry) && entry.Id != 0 && entry.Id != _missing)
+        {
+            Rlgl.UnloadTexture(entry.Id);
+        }
+
+        if (_targets.Remove(id, out var target))
+        {
+            RL.UnloadRenderTexture(target.Rt);
+        }
+    }
+
+    /// <summary>Drops copies of textures nobody holds any more.</summary>
+    public void Sweep()
+    {
+        foreach (var (id, entry) in _textures.ToArray())
+        {
+            if (!entry.Source.TryGetTarget(out var t) || t.IsDestroyed)
+            {
+                _textures.Remove(id);
+                if (entry.Id != 0 && entry.Id != _missing)
+                {
+                    Rlgl.UnloadTexture(entry.Id);
+                }
+            }
+        }
+
+        foreach (var (id, target) in _targets.ToArray())
+        {
+            if (!target.Source.TryGetTarget(out var t) || t.IsDestroyed)
+            {
+                _targets.Remove(id);
+                RL.UnloadRenderTexture(target.Rt);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values)
+        {
+            if (entry.Id != 0 && entry.Id != _missing)
+            {
+                Rlgl.UnloadTexture(entry.Id);
+            }
+        }
+
+        foreach (var target in _targets.Values)
+        {
+            RL.UnloadRenderTexture(target.Rt);
+        }
+
+        if (_missing != 0)
+        {
+            Rlgl.UnloadTexture(_missing);
+        }
+
+        _textures.Clear();
+        _targets.Clear();
+    }
+
+    private uint Upload(Texture2D texture)
+    {
+        var id = texture.GetInstanceID();
+        if (_textures.TryGetValue(id, out var entry) && entry.Version == texture.Version)
+        {
+            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+            return entry.Id;
+        }
+
+        var pixels = texture.PixelsView;
+        fixed (Color32* p = pixels)
+        {
+            if (entry is not null && entry.Id != 0 && entry.Id != _missing && entry.Width == texture.width && entry.Height == texture.height)
+            {
+                Rlgl.UpdateTexture(entry.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
+                entry.Version = texture.Version;
+                Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+                return entry.Id;
+            }
+
+            if (entry is not null && entry.Id != 0 && entry.Id != _missing)
+            {
+                Rlgl.UnloadTexture(entry.Id);
+            }
+
+            var glId = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (glId == 0)
+            {
+                Log.Error($"[Renderer] cannot upload texture '{texture.name}' ({texture.width}x{texture.height}); showing magenta");
+                glId = Missing();
+            }
+
+            entry = new Entry(glId, texture.width, texture.height, texture.Version, new WeakReference<Texture>(texture));
+            _textures[id] = entry;
+            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+            return glId;
+        }
+    }
+
+    private uint Missing()
+    {
+        if (_missing == 0)
+        {
+            var magenta = stackalloc Color32[4];
+            for (var i = 0; i < 4; i++)
+            {
+                magenta[i] = new Color32(255, 0, 255, 255);
+            }
+
+            _missing = Rlgl.LoadTexture(magenta, 2, 2, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        return _missing;
+    }
+
+    private static void Sampling(uint glId, Texture texture, ref FilterMode? filter, ref TextureWrapMode? wrap)
+    {
+        if (glId == 0)
+        {
+            return;
+        }
+
+        if (filter != texture.filterMode)
+        {
+            filter = texture.filterMode;
+            var f = texture.filterMode == FilterMode.Point ? Gl.Nearest : Gl.Linear;
+            Rlgl.TextureParameters(glId, Gl.TextureMagFilter, f);
+            Rlgl.TextureParameters(glId, Gl.TextureMinFilter, f);
+        }
+
+        if (wrap != texture.wrapMode)
+        {
+            wrap = texture.wrapMode;
+            var w = texture.wrapMode switch
+            {
+                TextureWrapMode.Repeat => Gl.Repeat,
+                TextureWrapMode.Mirror => Gl.MirroredRepeat,
+                _ => Gl.ClampToEdge,
+            };
+            Rlgl.TextureParameters(glId, Gl.TextureWrapS, w);
+            Rlgl.TextureParameters(glId, Gl.TextureWrapT, w);
+        }
+    }
+
+    private sealed class Entry(uint id, int width, int height, int version, WeakReference<Texture> source)
+    {
+        public uint Id { get; } = id;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public int Version { get; set; } = version;
+
+        public WeakReference<Texture> Source { get; } = source;
+
+        public FilterMode? Filter;
+        public TextureWrapMode? Wrap;
+    }
+
+    internal sealed class Target(RenderTexture2D rt, int width, int height, int version, WeakReference<Texture> source)
+    {
+        public RenderTexture2D Rt { get; } = rt;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public int Version { get; } = version;
+
+        public WeakReference<Texture> Source { get; } = source;
+
+        public FilterMode? Filter;
+        public TextureWrapMode? Wrap;
+    }
+}

@@ -1,0 +1,579 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the engine's frame draw list with GL through rlgl. Small meshes (pieces, sprites, particles) are
+/// moved to world space on the CPU and drawn many to a call while their material and texture agree;
+/// larger ones keep a GPU copy and draw with their matrix. Nothing is culled by winding. Must run on the
+/// thread that opened the window, between BeginDrawing and EndDrawing (the engine's draw step).
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    /// <summary>Meshes with at most this many indices are batched on the CPU.</summary>
+    public const int BatchIndexLimit = 384;
+
+    private const int StreamCapacity = 1 << 16;
+    private const int SweepInterval = 300;
+
+    private readonly ShaderPrograms _programs = new();
+    private readonly GpuTextures _textures = new();
+    private readonly GpuMeshes _meshes = new();
+    // Two streams used in turn, so a frame never writes into a buffer the previous frame's draws may still read.
+    // Made on the first frame: GL objects need the window's context.
+    private VertexArray[]? _streams;
+    private VertexArray _stream = null!;
+    private readonly GpuVertex[] _cpu = new GpuVertex[StreamCapacity];
+    private readonly Action _drawHandler;
+    private EngineHost? _host;
+    private int _streamOffset;
+    private int _frames;
+    private bool _disposed;
+    private bool _targetHasDepth;
+
+    private RaylibRenderer()
+    {
+        _drawHandler = () => Execute(RenderFrame.Last);
+        GraphicsResources.Released += OnReleased;
+    }
+
+    /// <summary>Draw calls, batched draws and vertices of the last frame.</summary>
+    public FrameStatistics LastFrame { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="host"/>'s frames from its draw step on. GL objects are made on the first frame,
+    /// so this may be called before the window opens; frames must run on the window's thread.
+    /// </summary>
+    public static RaylibRenderer Attach(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var renderer = new RaylibRenderer { _host = host };
+        host.Draw.Add(renderer._drawHandler);
+        return renderer;
+    }
+
+    /// <summary>Draws one frame's list now.</summary>
+    public void Execute(RenderFrame? frame)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (frame is null)
+        {
+            return;
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stats = default(FrameStatistics);
+        Rlgl.DrawRenderBatchActive();
+        _streams ??= [new VertexArray(StreamCapacity, dynamic: true), new VertexArray(StreamCapacity, dynamic: true)];
+        _stream = _streams[_frames & 1];
+        _streamOffset = 0;
+        try
+        {
+            foreach (var pass in frame.Passes)
+            {
+                if (pass.Kind == RenderPassKind.Blit)
+                {
+                    ExecuteBlit(pass, ref stats);
+                }
+                else
+                {
+                    ExecuteCamera(pass, ref stats);
+                }
+            }
+        }
+        finally
+        {
+            RestoreState();
+        }
+
+        stats.ExecuteMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastFrame = stats;
+        if (++_frames % SweepInterval == 0)
+        {
+            _textures.Sweep();
+            _meshes.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _host?.Draw.Remove(_drawHandler);
+        GraphicsResources.Released -= OnReleased;
+        foreach (var stream in _streams ?? [])
+        {
+            stream.Dispose();
+        }
+
+        _meshes.Dispose();
+        _textures.Dispose();
+        _programs.Dispose();
+    }
+
+    private void OnReleased(EngineObject resource)
+    {
+        if (_disposed || !RL.IsWindowReady())
+        {
+            return;
+        }
+
+        _textures.Release(resource);
+        _meshes.Release(resource);
+    }
+
+    private void ExecuteCamera(RenderPass pass, ref FrameStatistics stats)
+    {
+        BindTarget(pass.Target, pass.Viewport);
+        Clear(pass.ClearFlags, pass.ClearColor);
+        var commands = CollectionsMarshal.AsSpan(pass.CommandList);
+        var order = pass.Order;
+        var viewProjection = pass.ViewProjection;
+        var i = 0;
+        while (i < order.Length)
+        {
+            ref readonly var first = ref commands[order[i]];
+            var material = first.Material;
+            var program = _programs.Get(material.shader, material);
+            var mainTexture = first.EffectiveMainTexture;
+            if (Packed(first) is not null)
+            {
+                var written = 0;
+                var j = i;
+                while (j < order.Length)
+                {
+                    ref readonly var c = ref commands[order[j]];
+                    // Same material and same override means the same texture, without looking it up again.
+                    if (!ReferenceEquals(c.Material, material) || !ReferenceEquals(c.MainTexture, first.MainTexture) || !ReferenceEquals(c.Properties, first.Properties))
+                    {
+                        break;
+                    }
+
+                    var packed = Packed(c);
+                    if (packed is null || written + packed.Length > _cpu.Length)
+                    {
+                        break;
+                    }
+
+                    WriteWorld(packed, c.Matrix, _cpu.AsSpan(written, packed.Length));
+                    written += packed.Length;
+                    j++;
+                }
+
+                if (_streamOffset + written > _stream.Capacity)
+                {
+                    _streamOffset = 0;
+                }
+
+                _stream.Upload(_cpu.AsSpan(0, written), _streamOffset);
+                Bind(program, material, mainTexture, first.Properties, viewProjection);
+                _stream.Draw(_streamOffset, written);
+                _streamOffset += written;
+                stats.DrawCalls++;
+                stats.Batched += j - i;
+                stats.Vertices += written;
+                i = j;
+            }
+            else
+            {
+                var (array, count) = _meshes.Get(first.Mesh);
+                Bind(program, material, mainTexture, first.Properties, first.Matrix * viewProjection);
+                array.Draw(0, count);
+                stats.DrawCalls++;
+                stats.Vertices += count;
+                i++;
+            }
+
+            stats.Commands = i;
+        }
+    }
+
+    private void ExecuteBlit(RenderPass pass, ref FrameStatistics stats)
+    {
+        BindTarget(pass.Target, pass.Viewport);
+        var material = pass.Material ?? Graphics.BlitMaterial;
+        var program = _programs.Get(material.shader, material);
+        Span<GpuVertex> quad = stackalloc GpuVertex[6];
+        var white = new Color32(255, 255, 255, 255);
+        Corner(ref quad[0], -1f, -1f, 0f, 0f, white);
+        Corner(ref quad[1], 1f, -1f, 1f, 0f, white);
+        Corner(ref quad[2], 1f, 1f, 1f, 1f, white);
+        quad[3] = quad[0];
+        quad[4] = quad[2];
+        Corner(ref quad[5], -1f, 1f, 0f, 1f, white);
+        if (_streamOffset + 6 > _stream.Capacity)
+        {
+            _streamOffset = 0;
+        }
+
+        _stream.Upload(quad, _streamOffset);
+        Bind(program, material, pass.Source, null, Matrix4x4.Identity, forceNoDepth: true);
+        _stream.Draw(_streamOffset, 6);
+        _streamOffset += 6;
+        stats.DrawCalls++;
+        stats.Vertices += 6;
+
+        static void Corner(ref GpuVertex v, float x, float y, float u, float w, Color32 color)
+        {
+            v.Position = new Vector3(x, y, 0f);
+            v.Uv = new Vector2(u, w);
+            v.Color = color;
+        }
+    }
+
+    /// <summary>
+    /// A small mesh's packed vertices in its own space, kept on the mesh until it changes; null for meshes
+    /// too large to batch (they keep a GPU copy instead).
+    /// </summary>
+    private static GpuVertex[]? Packed(in DrawCommand c) => c.BackendData as GpuVertex[] ?? Packed(c.Mesh);
+
+    private static GpuVertex[]? Packed(Mesh mesh)
+    {
+        if (mesh.BackendDataVersion == mesh.Version)
+        {
+            return mesh.BackendData as GpuVertex[];
+        }
+
+        GpuVertex[]? packed = null;
+        var count = mesh.TrianglesView.Length;
+        if (count <= BatchIndexLimit)
+        {
+            packed = new GpuVertex[count];
+            GpuVertex.Fill(mesh, packed);
+        }
+
+        mesh.BackendData = packed;
+        mesh.BackendDataVersion = mesh.Version;
+        return packed;
+    }
+
+    private static void WriteWorld(GpuVertex[] packed, in Matrix4x4 m, Span<GpuVertex> into)
+    {
+        for (var k = 0; k < packed.Length; k++)
+        {
+            ref readonly var source = ref packed[k];
+            ref var v = ref into[k];
+            v = source;
+            var p = source.Position;
+            v.Position = new Vector3(
+                p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41,
+                p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42,
+                p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43);
+        }
+    }
+
+    private void BindTarget(RenderTexture? target, Rect viewport)
+    {
+        int width;
+        int height;
+        if (target is null)
+        {
+            Rlgl.DisableFramebuffer();
+            width = RL.GetRenderWidth();
+            height = RL.GetRenderHeight();
+            _targetHasDepth = true;
+        }
+        else
+        {
+            var t = _textures.GetTarget(target);
+            Rlgl.EnableFramebuffer(t.Rt.Id);
+            width = t.Width;
+            height = t.Height;
+            _targetHasDepth = target.depth > 0;
+        }
+
+        var x = (int)MathF.Round(viewport.x * width);
+        var y = (int)MathF.Round(viewport.y * height);
+        var w = Math.Max(0, (int)MathF.Round(viewport.xMax * width) - x);
+        var h = Math.Max(0, (int)MathF.Round(viewport.yMax * height) - y);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    private void Clear(CameraClearFlags flags, Color color)
+    {
+        if (flags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.EnableDepthMask();
+        if (flags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = GpuVertex.ToColor32(color);
+            Rlgl.ClearColor(c.r, c.g, c.b, c.a);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Bind(ShaderPrograms.Program program, Material material, Texture? mainTexture, MaterialPropertyBlock? block, in Matrix4x4 mvp, bool forceNoDepth = false)
+    {
+        ApplyState(program, forceNoDepth);
+        Rlgl.EnableShader(program.Id);
+        if (program.MvpLocation >= 0)
+        {
+            Rlgl.SetUniformMatrix(program.MvpLocation, Matrix4x4.Transpose(mvp));
+        }
+
+        var slot = 0;
+        foreach (var u in program.Uniforms)
+        {
+            switch (u.Kind)
+            {
+                case ShaderPropertyKind.Float:
+                    var f = ResolveFloat(u, material, block);
+                    if (u.GlslType is "int" or "bool")
+                    {
+                        var iv = (int)f;
+                        Rlgl.SetUniform(u.Location, &iv, (int)ShaderUniformDataType.Int, 1);
+                    }
+                    else
+                    {
+                        Rlgl.SetUniform(u.Location, &f, (int)ShaderUniformDataType.Float, 1);
+                    }
+
+                    break;
+                case ShaderPropertyKind.Vector:
+                    var v = ResolveVector(u, material, mainTexture, block);
+                    var type = u.GlslType switch
+                    {
+                        "vec2" => ShaderUniformDataType.Vec2,
+                        "vec3" => ShaderUniformDataType.Vec3,
+                        "ivec2" => ShaderUniformDataType.IVec2,
+                        "ivec3" => ShaderUniformDataType.IVec3,
+                        "ivec4" => ShaderUniformDataType.IVec4,
+                        _ => ShaderUniformDataType.Vec4,
+                    };
+                    if (type is ShaderUniformDataType.IVec2 or ShaderUniformDataType.IVec3 or ShaderUniformDataType.IVec4)
+                    {
+                        SetIntVector(u.Location, v, type);
+                    }
+                    else
+                    {
+                        Rlgl.SetUniform(u.Location, &v, (int)type, 1);
+                    }
+
+                    break;
+                case ShaderPropertyKind.Matrix:
+                    Rlgl.SetUniformMatrix(u.Location, Matrix4x4.Transpose(ResolveMatrix(u, material, block)));
+                    break;
+                case ShaderPropertyKind.Texture:
+                    var texture = ResolveTexture(u, material, mainTexture, block);
+                    var id = _textures.Get(texture);
+                    if (texture is null)
+                    {
+                        id = DefaultTexture(u);
+                    }
+
+                    Rlgl.ActiveTextureSlot(slot);
+                    Rlgl.EnableTexture(id);
+                    var s = slot;
+                    Rlgl.SetUniform(u.Location, &s, (int)ShaderUniformDataType.Int, 1);
+                    slot++;
+                    break;
+            }
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void SetIntVector(int location, Vector4 v, ShaderUniformDataType type)
+    {
+        var ints = stackalloc int[4] { (int)v.X, (int)v.Y, (int)v.Z, (int)v.W };
+        Rlgl.SetUniform(location, ints, (int)type, 1);
+    }
+
+    private uint DefaultTexture(ShaderPrograms.Uniform u) => u.Default?.TextureName switch
+    {
+        "black" => _textures.Get(Texture.blackTexture),
+        "gray" => _textures.Get(Texture.grayTexture),
+        _ => Rlgl.GetTextureIdDefault(),
+    };
+
+    private void ApplyState(ShaderPrograms.Program program, bool forceNoDepth)
+    {
+        switch (program.Blend)
+        {
+            case ShaderPrograms.Blend.Off:
+                Rlgl.DisableColorBlend();
+                break;
+            case ShaderPrograms.Blend.Premultiplied:
+                SetBlend(Gl.One, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha);
+                break;
+            case ShaderPrograms.Blend.Additive:
+                SetBlend(Gl.SrcAlpha, Gl.One, Gl.Zero, Gl.One);
+                break;
+            case ShaderPrograms.Blend.Multiply:
+                SetBlend(Gl.DstColor, Gl.Zero, Gl.Zero, Gl.One);
+                break;
+            default:
+                // Alpha accumulates as coverage, so a transparent render texture composites correctly later.
+                SetBlend(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha);
+                break;
+        }
+
+        if (!forceNoDepth && _targetHasDepth && program.ZTest)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
+
+        if (!forceNoDepth && _targetHasDepth && program.ZWrite)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+    }
+
+    private static void SetBlend(int srcRgb, int dstRgb, int srcAlpha, int dstAlpha)
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(srcRgb, dstRgb, srcAlpha, dstAlpha, Gl.FuncAdd, Gl.FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static float ResolveFloat(ShaderPrograms.Uniform u, Material material, MaterialPropertyBlock? block)
+    {
+        if (block is not null && block.Properties.TryGetFloat(u.PropertyId, out var f))
+        {
+            return f;
+        }
+
+        if (material.Properties.TryGetFloat(u.PropertyId, out f) || Shader.Globals.TryGetFloat(u.PropertyId, out f))
+        {
+            return f;
+        }
+
+        return u.Default?.Value.X ?? 0f;
+    }
+
+    private Vector4 ResolveVector(ShaderPrograms.Uniform u, Material material, Texture? mainTexture, MaterialPropertyBlock? block)
+    {
+        if (block is not null && block.Properties.TryGetVector(u.PropertyId, out var v))
+        {
+            return v;
+        }
+
+        if (material.Properties.TryGetVector(u.PropertyId, out v) || Shader.Globals.TryGetVector(u.PropertyId, out v))
+        {
+            return v;
+        }
+
+        if (u.Default is { } d)
+        {
+            return d.Value;
+        }
+
+        switch (u.Name)
+        {
+            case "_Color":
+                return Vector4.One;
+            case "_MainTex_ST":
+                return new Vector4(1f, 1f, 0f, 0f);
+            case "_Time":
+                var t = Time.time;
+                return new Vector4(t / 20f, t, t * 2f, t * 3f);
+            case "_ScreenParams":
+                var w = RL.GetRenderWidth();
+                var h = RL.GetRenderHeight();
+                return new Vector4(w, h, 1f + 1f / w, 1f + 1f / h);
+        }
+
+        if (u.Name.EndsWith("_TexelSize", StringComparison.Ordinal))
+        {
+            var textureName = u.Name[..^"_TexelSize".Length];
+            var id = Shader.PropertyToID(textureName);
+            var texture = id == ShaderPropertyIds.MainTex && mainTexture is not null ? mainTexture : material.GetTexture(id);
+            if (texture is not null)
+            {
+                return new Vector4(1f / texture.width, 1f / texture.height, texture.width, texture.height);
+            }
+        }
+
+        return Vector4.Zero;
+    }
+
+    private static Matrix4x4 ResolveMatrix(ShaderPrograms.Uniform u, Material material, MaterialPropertyBlock? block)
+    {
+        if (block is not null && block.Properties.TryGetMatrix(u.PropertyId, out var m))
+        {
+            return m;
+        }
+
+        return material.Properties.TryGetMatrix(u.PropertyId, out m) || Shader.Globals.TryGetMatrix(u.PropertyId, out m) ? m : Matrix4x4.Identity;
+    }
+
+    private static Texture? ResolveTexture(ShaderPrograms.Uniform u, Material material, Texture? mainTexture, MaterialPropertyBlock? block)
+    {
+        if (block is not null && block.Properties.TryGetTexture(u.PropertyId, out var t) && t is { IsDestroyed: false })
+        {
+            return t;
+        }
+
+        if (u.PropertyId == ShaderPropertyIds.MainTex && mainTexture is { IsDestroyed: false })
+        {
+            return mainTexture;
+        }
+
+        var own = material.GetTexture(u.PropertyId);
+        if (own is not null)
+        {
+            return own;
+        }
+
+        return Shader.Globals.TryGetTexture(u.PropertyId, out t) && t is { IsDestroyed: false } ? t : null;
+    }
+
+    private static void RestoreState()
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+    }
+}
+
+/// <summary>What the backend did in one frame.</summary>
+public struct FrameStatistics
+{
+    public int DrawCalls;
+    public int Batched;
+    public int Vertices;
+    public int Commands;
+
+    /// <summary>CPU time spent issuing the frame's GL work.</summary>
+    public double ExecuteMilliseconds;
+}
+
+internal static class ShaderPropertyIds
+{
+    public static readonly int MainTex = Shader.PropertyToID("_MainTex");
+}

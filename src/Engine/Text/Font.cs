@@ -1,0 +1,462 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>
+/// A dynamic font: glyphs of the strings asked for are rasterised (SkiaSharp) at the sizes asked for into one
+/// atlas texture, white with coverage in alpha. <see cref="GetCharacterInfo"/> answers a placed glyph's
+/// advance, box and atlas corners. When a request no longer fits, the atlas is repacked (growing up to
+/// 4096², dropping glyphs of earlier requests only when even that is full); the atlas texture stays the same
+/// object and <see cref="textureRebuilt"/> is raised once, at once, so text meshes can take the new corners.
+/// Main thread only.
+/// </summary>
+public sealed class Font : EngineObject
+{
+    public const int DefaultBaseSize = 32;
+    public const int InitialAtlasSize = 256;
+    public const int MaxAtlasSize = 4096;
+    public const int MaxGlyphSize = 512;
+
+    private static readonly Dictionary<FontStyle, Font> Defaults = new();
+
+    private readonly Dictionary<long, Glyph> _glyphs = new();
+    private readonly Dictionary<FontStyle, (SKTypeface Face, bool FakeBold, bool FakeItalic)> _faces = new();
+    private readonly string[] _requested;
+    private readonly SKTypeface? _fileFace;
+    private readonly FontStyle _faceStyle;
+    private GlyphPacker _packer = new(InitialAtlasSize, InitialAtlasSize);
+    private Material? _material;
+
+    static Font() => RenderingState.OnReset(static () => textureRebuilt = null);
+
+    /// <summary>A font of the first of <paramref name="familyNames"/> the system has (else PT Sans, DejaVu Sans, the system's default).</summary>
+    public Font(string[] familyNames, int baseSize = DefaultBaseSize, FontStyle faceStyle = FontStyle.Normal)
+        : this(familyNames, null, baseSize, faceStyle)
+    {
+    }
+
+    public Font(string familyName, int baseSize = DefaultBaseSize, FontStyle faceStyle = FontStyle.Normal)
+        : this([familyName], null, baseSize, faceStyle)
+    {
+    }
+
+    private Font(string[] familyNames, SKTypeface? fileFace, int baseSize, FontStyle faceStyle)
+    {
+        _requested = familyNames.Where(n => !string.IsNullOrWhiteSpace(n)).ToArray();
+        _fileFace = fileFace;
+        _faceStyle = faceStyle;
+        fontSize = Math.Clamp(baseSize <= 0 ? DefaultBaseSize : baseSize, 1, MaxGlyphSize);
+        var face = Face(FontStyle.Normal).Face;
+        familyName = face.FamilyName;
+        name = familyName;
+        atlasTexture = new Texture2D(InitialAtlasSize, InitialAtlasSize) { name = "Font Texture " + familyName, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+        atlasTexture.Fill(new Color32(255, 255, 255, 0));
+        atlasTexture.Apply();
+        using var font = MakeSkFont(FontStyle.Normal, fontSize);
+        var m = font.Metrics;
+        ascent = (int)MathF.Round(-m.Ascent);
+        descent = (int)MathF.Round(m.Descent);
+        lineHeight = (int)MathF.Round(m.Descent - m.Ascent + m.Leading);
+    }
+
+    /// <summary>Raised when a font's atlas was repacked: every glyph's atlas corners may have moved.</summary>
+    public static event Action<Font>? textureRebuilt;
+
+    /// <summary>The family the glyphs really come from.</summary>
+    public string familyName { get; }
+
+    /// <summary>The families asked for.</summary>
+    public string[] fontNames => (string[])_requested.Clone();
+
+    public bool dynamic => true;
+
+    /// <summary>The size the font's metrics are stated for.</summary>
+    public int fontSize { get; }
+
+    /// <summary>Baseline to baseline at <see cref="fontSize"/>.</summary>
+    public int lineHeight { get; }
+
+    /// <summary>Baseline to the top of the tallest glyphs at <see cref="fontSize"/>.</summary>
+    public int ascent { get; }
+
+    public int descent { get; }
+
+    /// <summary>The atlas; the same texture object for the font's life.</summary>
+    public Texture2D atlasTexture { get; }
+
+    /// <summary>Draws text from the atlas ("Text/Default"); its main texture is the atlas.</summary>
+    public Material material
+    {
+        get => _material is { IsDestroyed: false } ? _material : _material = new Material(Shader.Find("Text/Default")) { name = familyName, mainTexture = atlasTexture };
+        set => _material = value;
+    }
+
+    /// <summary>Every glyph in the atlas now.</summary>
+    public CharacterInfo[] characterInfo => _glyphs.Values.Where(g => g.Placed).Select(g => g.Info).ToArray();
+
+    /// <summary>The largest atlas side for this font (tests lower it).</summary>
+    internal int AtlasLimit { get; set; } = MaxAtlasSize;
+
+    /// <summary>How many times the atlas was repacked.</summary>
+    internal int RebuildCount { get; private set; }
+
+    /// <summary>
+    /// A font from a file; a missing or unreadable file is logged and answered with the system fallback font.
+    /// </summary>
+    public static Font FromFile(string path, int baseSize = DefaultBaseSize)
+    {
+        var face = FontLocator.FromFile(path);
+        if (face is null)
+        {
+            Log.Warning($"[Font] using '{FontLocator.FallbackFamilies[0]}' in place of {path}");
+            return new Font(Array.Empty<string>(), baseSize);
+        }
+
+        return new Font([face.FamilyName], face, baseSize, FontStyle.Normal);
+    }
+
+    /// <summary>
+    /// The game's default font, one per face for the process: PT Sans (regular or bold) when the system
+    /// has it, else DejaVu Sans, else the system's default.
+    /// </summary>
+    public static Font GetDefault(FontStyle face = FontStyle.Normal)
+    {
+        lock (Defaults)
+        {
+            if (!Defaults.TryGetValue(face, out var font) || font.IsDestroyed)
+            {
+                font = new Font(FontLocator.FallbackFamilies, DefaultBaseSize, face);
+                Defaults[face] = font;
+            }
+
+            return font;
+        }
+    }
+
+    public static Font CreateDynamicFontFromOSFont(string fontname, int size) => new(fontname, size);
+
+    public static Font CreateDynamicFontFromOSFont(string[] fontnames, int size) => new(fontnames, size);
+
+    /// <summary>True when the face has a real glyph for <paramref name="c"/>.</summary>
+    public bool HasCharacter(char c) => Face(FontStyle.Normal).Face.ContainsGlyph(c);
+
+    /// <summary>Makes sure every unit of <paramref name="characters"/> is in the atlas at that size and style (0: the base size).</summary>
+    public void RequestCharacters(string? characters, int size = 0, FontStyle style = FontStyle.Normal)
+    {
+        if (string.IsNullOrEmpty(characters) || IsDestroyed)
+        {
+            return;
+        }
+
+        size = NormalSize(size);
+        List<Glyph>? added = null;
+        foreach (var ch in characters)
+        {
+            var key = Key(ch, size, style);
+            if (_glyphs.ContainsKey(key))
+            {
+                continue;
+            }
+
+            var glyph = Rasterise(ch, size, style);
+            _glyphs[key] = glyph;
+            (added ??= new List<Glyph>()).Add(glyph);
+        }
+
+        if (added is null)
+        {
+            return;
+        }
+
+        foreach (var glyph in added)
+        {
+            if (!Place(glyph))
+            {
+                Repack(characters, size, style);
+                return;
+            }
+        }
+
+        atlasTexture.Apply();
+    }
+
+    /// <summary>The glyph of <paramref name="ch"/> at that size and style, if it is in the atlas (request it first).</summary>
+    public bool GetCharacterInfo(char ch, out CharacterInfo info, int size = 0, FontStyle style = FontStyle.Normal)
+    {
+        if (_glyphs.TryGetValue(Key(ch, NormalSize(size), style), out var glyph) && glyph.Placed)
+        {
+            info = glyph.Info;
+            return true;
+        }
+
+        info = default;
+        return false;
+    }
+
+    protected override void OnMarkedDestroyed()
+    {
+        _glyphs.Clear();
+        EngineObject.DestroyImmediate(atlasTexture);
+    }
+
+    private int NormalSize(int size) => size <= 0 ? fontSize : Math.Min(size, MaxGlyphSize);
+
+    private static long Key(char ch, int size, FontStyle style) => ch | ((long)size << 16) | ((long)style << 32);
+
+    private bool Place(Glyph glyph)
+    {
+        if (glyph.Width == 0 || glyph.Height == 0)
+        {
+            glyph.Placed = true;
+            glyph.SetUv(0, 0, atlasTexture.width, atlasTexture.height);
+            return true;
+        }
+
+        if (!_packer.TryPlace(glyph.Width, glyph.Height, out var x, out var y))
+        {
+            return false;
+        }
+
+        Blit(glyph, x, y);
+        return true;
+    }
+
+    private void Blit(Glyph glyph, int x, int y)
+    {
+        glyph.X = x;
+        glyph.Y = y;
+        glyph.Placed = true;
+        atlasTexture.SetPixels32(x, y, glyph.Width, glyph.Height, glyph.Pixels);
+        glyph.SetUv(x, y, atlasTexture.width, atlasTexture.height);
+    }
+
+    /// <summary>Packs everything again, larger if need be; drops older glyphs only when the largest atlas is full.</summary>
+    private void Repack(string request, int size, FontStyle style)
+    {
+        var wanted = new HashSet<long>(request.Select(c => Key(c, size, style)));
+        var all = _glyphs.Values.ToList();
+        var width = atlasTexture.width;
+        var height = atlasTexture.height;
+        List<Glyph>? fitted;
+        while ((fitted = TryPack(all, width, height)) is null && (width < AtlasLimit || height < AtlasLimit))
+        {
+            if (width <= height && width < AtlasLimit)
+            {
+                width = Math.Min(width * 2, AtlasLimit);
+            }
+            else
+            {
+                height = Math.Min(height * 2, AtlasLimit);
+            }
+        }
+
+        if (fitted is null)
+        {
+            // Only this request's glyphs are sure to be needed right now; the others come back when asked for.
+            foreach (var (key, _) in _glyphs.Where(kv => !wanted.Contains(kv.Key)).ToList())
+            {
+                _glyphs.Remove(key);
+            }
+
+            all = _glyphs.Values.ToList();
+            fitted = TryPack(all, width, height);
+            if (fitted is null)
+            {
+                Log.Warning($"[Font] '{familyName}': the glyphs of one request do not fit a {AtlasLimit}x{AtlasLimit} atlas; some are left out");
+                fitted = PackWhatFits(all, width, height);
+                foreach (var left in all.Except(fitted).ToList())
+                {
+                    _glyphs.Remove(Key((char)left.Info.index, left.Info.size, left.Info.style));
+                }
+
+                all = fitted;
+            }
+        }
+
+        if (width != atlasTexture.width || height != atlasTexture.height)
+        {
+            atlasTexture.Reinitialize(width, height);
+        }
+
+        atlasTexture.Fill(new Color32(255, 255, 255, 0));
+        foreach (var glyph in all)
+        {
+            glyph.Placed = false;
+        }
+
+        _packer = new GlyphPacker(width, height);
+        foreach (var glyph in fitted.OrderByDescending(g => g.Height))
+        {
+            Place(glyph);
+        }
+
+        atlasTexture.Apply();
+        RebuildCount++;
+        RaiseRebuilt();
+    }
+
+    private static List<Glyph>? TryPack(List<Glyph> glyphs, int width, int height)
+    {
+        var packer = new GlyphPacker(width, height);
+        foreach (var glyph in glyphs.OrderByDescending(g => g.Height))
+        {
+            if (glyph.Width > 0 && glyph.Height > 0 && !packer.TryPlace(glyph.Width, glyph.Height, out _, out _))
+            {
+                return null;
+            }
+        }
+
+        return glyphs;
+    }
+
+    private static List<Glyph> PackWhatFits(List<Glyph> glyphs, int width, int height)
+    {
+        var packer = new GlyphPacker(width, height);
+        var result = new List<Glyph>();
+        foreach (var glyph in glyphs.OrderByDescending(g => g.Height))
+        {
+            if (glyph.Width == 0 || glyph.Height == 0 || packer.TryPlace(glyph.Width, glyph.Height, out _, out _))
+            {
+                result.Add(glyph);
+            }
+        }
+
+        return result;
+    }
+
+    private void RaiseRebuilt()
+    {
+        var handlers = textureRebuilt;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<Font>>())
+        {
+            try
+            {
+                handler(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[Font] an atlas-rebuilt handler failed for '{familyName}'");
+            }
+        }
+    }
+
+    private Glyph Rasterise(char ch, int size, FontStyle style)
+    {
+        using var font = MakeSkFont(style, size);
+        var glyphs = font.GetGlyphs(ch.ToString());
+        var id = glyphs.Length > 0 ? glyphs[0] : (ushort)0;
+        Span<float> widths = stackalloc float[1];
+        Span<SKRect> bounds = stackalloc SKRect[1];
+        font.GetGlyphWidths([id], widths, bounds);
+        var info = new CharacterInfo { index = ch, size = size, style = style, advance = (int)MathF.Round(widths[0]) };
+        var b = bounds[0];
+        if (char.IsControl(ch) || char.IsWhiteSpace(ch) || b.Width <= 0f || b.Height <= 0f)
+        {
+            return new Glyph(info, 0, 0, Array.Empty<Color32>());
+        }
+
+        info.minX = (int)MathF.Floor(b.Left);
+        info.maxX = (int)MathF.Ceiling(b.Right);
+        info.minY = (int)MathF.Floor(-b.Bottom);
+        info.maxY = (int)MathF.Ceiling(-b.Top);
+        var w = info.maxX - info.minX;
+        var h = info.maxY - info.minY;
+        var pixels = new Color32[w * h];
+        using (var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+            using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.DrawText(ch.ToString(), -info.minX, info.maxY, font, paint);
+            }
+
+            var span = bitmap.GetPixelSpan();
+            for (var row = 0; row < h; row++)
+            {
+                // Bitmap rows run down, texture rows up.
+                var target = (h - 1 - row) * w;
+                for (var col = 0; col < w; col++)
+                {
+                    pixels[target + col] = new Color32(255, 255, 255, span[row * bitmap.RowBytes + col * 4 + 3]);
+                }
+            }
+        }
+
+        return new Glyph(info, w, h, pixels);
+    }
+
+    private SKFont MakeSkFont(FontStyle style, int size)
+    {
+        var (face, fakeBold, fakeItalic) = Face(style);
+        return new SKFont(face, size)
+        {
+            Edging = SKFontEdging.Antialias,
+            Subpixel = false,
+            Hinting = SKFontHinting.Slight,
+            Embolden = fakeBold,
+            SkewX = fakeItalic ? -0.2f : 0f,
+        };
+    }
+
+    private (SKTypeface Face, bool FakeBold, bool FakeItalic) Face(FontStyle style)
+    {
+        var effective = (FontStyle)((int)style | (int)_faceStyle);
+        if (_faces.TryGetValue(effective, out var cached))
+        {
+            return cached;
+        }
+
+        var bold = (effective & FontStyle.Bold) != 0;
+        var italic = (effective & FontStyle.Italic) != 0;
+        SKTypeface face;
+        if (_fileFace is not null)
+        {
+            face = _fileFace;
+        }
+        else
+        {
+            var skStyle = new SKFontStyle(bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal, SKFontStyleWidth.Normal, italic ? SKFontStyleSlant.Italic : SKFontStyleSlant.Upright);
+            face = FontLocator.Resolve(_requested, skStyle, out _);
+        }
+
+        var result = (face, bold && face.FontWeight < 600, italic && face.FontSlant == SKFontStyleSlant.Upright);
+        _faces[effective] = result;
+        return result;
+    }
+
+    private sealed class Glyph(CharacterInfo info, int width, int height, Color32[] pixels)
+    {
+        private CharacterInfo _info = info;
+
+        public CharacterInfo Info => _info;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public Color32[] Pixels { get; } = pixels;
+
+        public int X;
+        public int Y;
+        public bool Placed;
+
+        public void SetUv(int x, int y, int atlasWidth, int atlasHeight)
+        {
+            var u0 = (float)x / atlasWidth;
+            var u1 = (float)(x + Width) / atlasWidth;
+            var v0 = (float)y / atlasHeight;
+            var v1 = (float)(y + Height) / atlasHeight;
+            _info.uvBottomLeft = new Vector2(u0, v0);
+            _info.uvBottomRight = new Vector2(u1, v0);
+            _info.uvTopRight = new Vector2(u1, v1);
+            _info.uvTopLeft = new Vector2(u0, v1);
+        }
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Engine;
+
+namespace Render.Runner;
+
+/// <summary>
+/// Known scenes whose pixels the window tests check. An orthographic camera 960 units tall is centred on
+/// the origin, so one world unit is one pixel of the 540×960 window and pixel (270 + x, 480 + y) shows world (x, y).
+/// </summary>
+public static class DemoScenes
+{
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects"];
+
+    public static void Build(string name)
+    {
+        switch (name)
+        {
+            case "basics":
+                Basics();
+                break;
+            case "text":
+                Text();
+                break;
+            case "posteffect":
+                PostEffectScene();
+                break;
+            case "badinput":
+                BadInput();
+                break;
+            case "effects":
+                Effects();
+                break;
+        }
+    }
+
+    public static Camera PixelCamera(string name, Color background, float depth = 0f, int mask = -1)
+    {
+        var go = new SceneObject(name, typeof(Camera));
+        var camera = go.GetComponent<Camera>()!;
+        camera.orthographic = true;
+        camera.orthographicSize = 480f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = background;
+        camera.depth = depth;
+        camera.cullingMask = mask;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 1000f;
+        go.transform.position = new Vector3(0f, 0f, -100f);
+        return camera;
+    }
+
+    public static SceneObject MeshObject(string name, Mesh mesh, Vector3 position, Material? material = null, int layer = 0)
+    {
+        var go = new SceneObject(name, typeof(MeshFilter), typeof(MeshRenderer)) { layer = layer };
+        go.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = material;
+        go.transform.position = position;
+        return go;
+    }
+
+    public static Mesh Quad(float halfWidth, float halfHeight, Color color)
+    {
+        var mesh = new Mesh
+        {
+            vertices = [new(-halfWidth, -halfHeight, 0f), new(halfWidth, -halfHeight, 0f), new(halfWidth, halfHeight, 0f), new(-halfWidth, halfHeight, 0f)],
+            colors = [color, color, color, color],
+            uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)],
+        };
+        mesh.triangles = [0, 1, 2, 0, 2, 3];
+        return mesh;
+    }
+
+    /// <summary>A width×height rectangle of columns×rows cells, two triangles each, no vertex shared.</summary>
+    public static Mesh Grid(int columns, int rows, float width, float height, Color color)
+    {
+        var vertices = new Vector3[columns * rows * 6];
+        var cell = new Vector2(width / columns, height / rows);
+        var k = 0;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var a = new Vector3(-width / 2f + x * cell.X, -height / 2f + y * cell.Y, 0f);
+                var b = a + new Vector3(cell.X, 0f, 0f);
+                var c = a + new Vector3(cell.X, cell.Y, 0f);
+                var d = a + new Vector3(0f, cell.Y, 0f);
+                vertices[k++] = a;
+                vertices[k++] = b;
+                vertices[k++] = c;
+                vertices[k++] = a;
+                vertices[k++] = c;
+                vertices[k++] = d;
+            }
+        }
+
+        var mesh = new Mesh { vertices = vertices, colors = Enumerable.Repeat(color, vertices.Length).ToArray() };
+        mesh.triangles = Enumerable.Range(0, vertices.Length).ToArray();
+        return mesh;
+    }
+
+    /// <summary>Glyph quads of <paramref name="text"/> from the font's atlas, pen starting at the origin on the baseline.</summary>
+    public static Mesh TextMesh(Font font, string text, int size, Color color)
+    {
+        font.RequestCharacters(text, size);
+        var vertices = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        var x = 0;
+        foreach (var c in text)
+        {
+            if (!font.GetCharacterInfo(c, out var info, size))
+            {
+                continue;
+            }
+
+            if (info.glyphWidth > 0)
+            {
+                var v = vertices.Count;
+                vertices.AddRange([new(x + info.minX, info.minY, 0f), new(x + info.maxX, info.minY, 0f), new(x + info.maxX, info.maxY, 0f), new(x + info.minX, info.maxY, 0f)]);
+                uv.AddRange([info.uvBottomLeft, info.uvBottomRight, info.uvTopRight, info.uvTopLeft]);
+                triangles.AddRange([v, v + 1, v + 2, v, v + 2, v + 3]);
+            }
+
+            x += info.advance;
+        }
+
+        var mesh = new Mesh { vertices = vertices.ToArray(), uv = uv.ToArray(), colors = Enumerable.Repeat(color, vertices.Count).ToArray() };
+        mesh.triangles = triangles.ToArray();
+        return mesh;
+    }
+
+    private static void Basics()
+    {
+        PixelCamera("Main Camera", new Color(0f, 0f, 0.2f, 1f), mask: ~(1 << 9));
+
+        var triangle = new Mesh
+        {
+            vertices = [new(-100f, -100f, 0f), new(100f, -100f, 0f), new(0f, 100f, 0f)],
+            colors = [Color.red, Color.green, Color.blue],
+        };
+        triangle.triangles = [0, 1, 2];
+        MeshObject("Triangle", triangle, new Vector3(-150f, 250f, 0f));
+
+        // Red in front (smaller z is nearer), green behind it, made second so it is not hidden by order alone.
+        MeshObject("Near", Quad(60f, 60f, Color.red), new Vector3(150f, 250f, 0f));
+        MeshObject("Far", Quad(60f, 60f, Color.green), new Vector3(190f, 250f, 10f));
+
+        MeshObject("Culled", Quad(40f, 40f, Color.white), new Vector3(-150f, -50f, 0f), layer: 9);
+        MeshObject("Inactive", Quad(40f, 40f, Color.white), new Vector3(150f, -50f, 0f)).SetActive(false);
+
+        // One mesh of 25,000 triangles and 75,000 vertices: past any 16-bit index limit, drawn from its GPU copy.
+        MeshObject("Large", Grid(250, 50, 500f, 80f, new Color(1f, 0.5f, 0f, 1f)), new Vector3(0f, -380f, 0f));
+
+        var art = ProceduralArt.RoundedRect(200, 100, 30f, Color.white);
+        var sprite = new SceneObject("Sprite", typeof(SpriteRenderer));
+        var sr = sprite.GetComponent<SpriteRenderer>()!;
+        sr.sprite = Sprite.Create(art, 1f);
+        sr.color = Color.cyan;
+        sprite.transform.position = new Vector3(0f, -250f, 0f);
+    }
+
+    private static void Text()
+    {
+        PixelCamera("Main Camera", Color.black);
+        var font = new Font("PT Sans");
+        var label = MeshObject("Label", TextMesh(font, "HI", 200, Color.white), new Vector3(-150f, -50f, 0f), font.material);
+        label.GetComponent<MeshRenderer>()!.sortingOrder = 1;
+    }
+
+    private static void PostEffectScene()
+    {
+        // The second camera draws layer 8 into a transparent texture, which a quad of the main scene shows;
+        // the main camera's post effect inverts its whole image.
+        var texture = new RenderTexture(256, 256) { name = "Pieces" };
+        var offscreen = PixelCamera("Pieces Camera", new Color(0f, 0f, 0f, 0f), mask: 1 << 8);
+        offscreen.orthographicSize = 128f;
+        offscreen.targetTexture = texture;
+        MeshObject("Piece", Quad(64f, 64f, Color.yellow), Vector3.Zero, layer: 8);
+
+        var main = PixelCamera("Main Camera", new Color(0.5f, 0.5f, 0.5f, 1f), mask: ~(1 << 8));
+        main.gameObject.AddComponent<InvertEffect>();
+        var shown = new Material(Shader.Find("Unlit/Transparent")) { mainTexture = texture };
+        MeshObject("Raw Image", Quad(128f, 128f, Color.white), new Vector3(0f, 100f, 0f), shown);
+    }
+
+    private static void BadInput()
+    {
+        PixelCamera("Main Camera", new Color(0f, 0f, 0.2f, 1f));
+        var missing = Texture2D.Load(Path.Combine(Path.GetTempPath(), "lumetra-no-such-picture.png"));
+        var sprite = new SceneObject("Missing Picture", typeof(SpriteRenderer));
+        sprite.GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(missing, 1f / 20f);
+        sprite.transform.position = new Vector3(-150f, 250f, 0f);
+
+        MeshObject("Unknown Shader", Quad(60f, 60f, Color.green), new Vector3(150f, 250f, 0f), new Material(Shader.Find("Geometry/DoesNotExist")));
+
+        var broken = Shader.Register("""
+            #shader "Demo/Broken"
+            #vertex
+            #version 330
+            in vec3 vertexPosition;
+            uniform mat4 mvp;
+            void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+            #fragment
+            #version 330
+            out vec4 finalColor;
+            void main() { this is not glsl; }
+            """, "demo");
+        MeshObject("Broken Shader", Quad(60f, 60f, Color.yellow), new Vector3(-150f, -50f, 0f), new Material(broken));
+
+        var font = Font.FromFile(Path.Combine(Path.GetTempPath(), "lumetra-no-such-font.ttf"));
+        MeshObject("Fallback Text", TextMesh(font, "HI", 200, Color.white), new Vector3(50f, -300f, 0f), font.material);
+    }
+
+    private static void Effects()
+    {
+        PixelCamera("Main Camera", Color.black);
+        var line = new SceneObject("Line", typeof(LineRenderer)).GetComponent<LineRenderer>()!;
+        line.positionCount = 3;
+        line.SetPositions([new Vector3(-200f, 300f, 0f), new Vector3(0f, 350f, 0f), new Vector3(200f, 300f, 0f)]);
+        line.startWidth = line.endWidth = 12f;
+        line.startColor = line.endColor = Color.red;
+
+        var burst = new SceneObject("Sparkles", typeof(ParticleSystem));
+        burst.transform.position = new Vector3(0f, -100f, 0f);
+        var ps = burst.GetComponent<ParticleSystem>()!;
+        ps.randomSeed = 5;
+        var main = ps.main;
+        main.startSpeed = 0f;
+        main.startSize = 10f;
+        main.startLifetime = 10f;
+        main.startColor = new Color(1f, 1f, 0f, 1f);
+        var emission = ps.emission;
+        emission.rateOverTime = 0f;
+        emission.SetBursts([new ParticleBurst(0f, 300)]);
+        var shape = ps.shape;
+        shape.shapeType = ParticleSystemShapeType.Circle;
+        shape.radius = 150f;
+    }
+
+    private sealed class InvertEffect : PostEffect
+    {
+        private static readonly Shader InvertShader = Shader.Register("""
+            #shader "Demo/Invert"
+            #blend Off
+            #ztest Off
+            #zwrite Off
+            #vertex
+            #version 330
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            uniform mat4 mvp;
+            out vec2 uv;
+            void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+            #fragment
+            #version 330
+            in vec2 uv;
+            uniform sampler2D _MainTex;
+            out vec4 finalColor;
+            void main() { vec4 c = texture(_MainTex, uv); finalColor = vec4(1.0 - c.rgb, 1.0); }
+            """, "demo");
+
+        private readonly Material _material = new(InvertShader);
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination, _material);
+    }
+}

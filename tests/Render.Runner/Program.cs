@@ -1,0 +1,67 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib;
+using Engine.Raylib.Rendering;
+using Render.Runner;
+using RL = Raylib_cs.Raylib;
+
+// Opens a window, builds one named scene and draws it through the engine; with --screenshot it saves
+// the frame after --frames frames and exits. Window tests run it as a child process under Xvfb.
+string? scene = null;
+string? screenshot = null;
+var frames = 3;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--scene" when i + 1 < args.Length:
+            scene = args[++i];
+            break;
+        case "--screenshot" when i + 1 < args.Length:
+            screenshot = args[++i];
+            break;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+            frames = n;
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine($"render runner: bad option '{args[i]}'");
+            Console.Error.WriteLine("usage: Render.Runner --scene NAME [--screenshot FILE] [--frames N]   scenes: " + string.Join(", ", DemoScenes.Names));
+            return 64;
+    }
+}
+
+if (scene is null || !DemoScenes.Names.Contains(scene))
+{
+    Console.Error.WriteLine("render runner: --scene must be one of " + string.Join(", ", DemoScenes.Names));
+    return 64;
+}
+
+var data = Directory.CreateTempSubdirectory("lumetra-render-").FullName;
+using var host = EngineHost.Create(data);
+RaylibRenderer? renderer = null;
+var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames, Title = "Lumetra render " + scene });
+var built = false;
+var code = window.Run(dt =>
+{
+    Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+    if (!built)
+    {
+        built = true;
+        renderer = RaylibRenderer.Attach(host);
+        DemoScenes.Build(scene);
+    }
+
+    RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    host.Tick(dt);
+    return true;
+}, () => renderer?.Dispose());
+try
+{
+    Directory.Delete(data, recursive: true);
+}
+catch (IOException)
+{
+}
+
+return code;

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+
+namespace Render.Tests;
+
+/// <summary>
+/// Renders one of the runner's known scenes in a child process (one window per process, GL on its own
+/// main thread) and hands back the screenshot. Pixel (x, y) counts from the bottom left, as textures do.
+/// </summary>
+public sealed class SceneShot : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-shot-").FullName;
+
+    private SceneShot(string scene, int frames)
+    {
+        var file = Path.Combine(_dir, scene + ".png");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Render.Runner.dll"), "--scene", scene, "--screenshot", file, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"scene '{scene}' did not finish within a minute");
+        }
+
+        Output = stdout.Result + stderr.Result;
+        ExitCode = process.ExitCode;
+        Assert.True(ExitCode == 0, $"exit code {ExitCode}: {Output}");
+        Image = Texture2D.FromFile(file) ?? throw new InvalidOperationException("no screenshot: " + Output);
+    }
+
+    public Texture2D Image { get; }
+
+    public string Output { get; }
+
+    public int ExitCode { get; }
+
+    public static SceneShot Take(string scene, int frames = 3) => new(scene, frames);
+
+    /// <summary>The pixel showing world point (x, y) of the runner's pixel camera (origin in the middle of 540×960).</summary>
+    public Color32 AtWorld(float x, float y) => Image.GetPixel32((int)MathF.Round(270f + x), (int)MathF.Round(480f + y));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
