@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Raylib;
 using Engine.Raylib.Rendering;
 using Lumetra.FrameBench;
 using DrawMode = Raylib_cs.DrawMode;
@@ -36,16 +35,12 @@ var field = new PieceField(pieces, width, height);
 var data = Directory.CreateTempSubdirectory("lumetra-bench-").FullName;
 Log.MinimumLevel = LogLevel.Warning;
 using var host = EngineHost.Create(data);
-RaylibRenderer? renderer = null;
-Transform? sphere = null;
-SceneObject? cameraObject = null;
 
 var raw = new List<double>();
 var engine = new List<double>();
 var engineTick = new List<double>();
 var engineExecute = new List<double>();
 var rawDraw = new List<double>();
-var perBlock = frames / blocks * 2;
 var schedule = new List<bool>(); // true: engine frame
 for (var b = 0; b < blocks * 2; b++)
 {
@@ -55,47 +50,37 @@ for (var b = 0; b < blocks * 2; b++)
     }
 }
 
-var frame = -1;
-var watch = Stopwatch.StartNew();
-var last = 0.0;
-var t = 0f;
-var window = new RaylibWindowHost(new WindowOptions { Width = width, Height = height, TargetFps = 0, Title = "Lumetra frame bench" });
-var code = window.Run(_ =>
+// Its own window loop rather than the game's host: the host caps frames at 60 a second, and this measures
+// uncapped frame times (BeginDrawing to the swap), so both paths are timed the same way.
+RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+RL.InitWindow(width, height, "Lumetra frame bench");
+if (!RL.IsWindowReady())
 {
-    var now = watch.Elapsed.TotalMilliseconds;
-    if (frame >= 0)
-    {
-        var index = frame % (warmup + frames / blocks);
-        if (index >= warmup)
-        {
-            (schedule[frame] ? engine : raw).Add(now - last);
-        }
-    }
+    Console.Error.WriteLine("bench: could not open a window (run under xvfb-run)");
+    return 2;
+}
 
-    last = now;
-    frame++;
-    if (frame >= schedule.Count)
-    {
-        return false;
-    }
-
-    if (renderer is null)
-    {
-        Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
-        renderer = RaylibRenderer.Attach(host);
-        (sphere, cameraObject) = BuildScene(field);
-    }
-
-    t += 1f / 60f;
-    RL.ClearBackground(new Raylib_cs.Color(24, 20, 28, 255));
+RL.SetTargetFPS(0);
+Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+var renderer = RaylibRenderer.Attach(host);
+var (sphere, cameraObject) = BuildScene(field);
+var watch = Stopwatch.StartNew();
+var t = 0f;
+for (var frame = 0; frame < schedule.Count && !RL.WindowShouldClose(); frame++)
+{
+    var measured = frame % (warmup + frames / blocks) >= warmup;
     var useEngine = schedule[frame];
-    cameraObject!.SetActive(useEngine);
+    var start = watch.Elapsed.TotalMilliseconds;
+    t += 1f / 60f;
+    RL.BeginDrawing();
+    RL.ClearBackground(new Raylib_cs.Color(24, 20, 28, 255));
+    cameraObject.SetActive(useEngine);
     if (useEngine)
     {
-        sphere!.localRotation = PieceField.Turn(t);
+        sphere.localRotation = PieceField.Turn(t);
         var tickStart = watch.Elapsed.TotalMilliseconds;
         host.Tick(1f / 60f);
-        if (frame % (warmup + frames / blocks) >= warmup)
+        if (measured)
         {
             engineTick.Add(watch.Elapsed.TotalMilliseconds - tickStart);
             engineExecute.Add(renderer.LastFrame.ExecuteMilliseconds);
@@ -105,19 +90,27 @@ var code = window.Run(_ =>
     {
         var drawStart = watch.Elapsed.TotalMilliseconds;
         DrawRaw(field, PieceField.Turn(t), width, height);
-        if (frame % (warmup + frames / blocks) >= warmup)
+        if (measured)
         {
             rawDraw.Add(watch.Elapsed.TotalMilliseconds - drawStart);
         }
     }
 
-    return true;
-}, () => renderer?.Dispose());
+    RL.EndDrawing();
+    if (measured)
+    {
+        (useEngine ? engine : raw).Add(watch.Elapsed.TotalMilliseconds - start);
+    }
+}
+
+var stats = renderer.LastFrame;
+renderer.Dispose();
+RL.CloseWindow();
 
 if (raw.Count == 0 || engine.Count == 0)
 {
     Console.Error.WriteLine("bench: no frames measured (is a display available?)");
-    return code == 0 ? 1 : code;
+    return 1;
 }
 
 var rawMean = raw.Average();
@@ -127,7 +120,7 @@ Console.WriteLine($"  raw rlgl batch     : mean {rawMean,6:0.00} ms   median {Me
 Console.WriteLine($"  engine draw list   : mean {engineMean,6:0.00} ms   median {Median(engine),6:0.00} ms   ({1000.0 / engineMean:0} fps)");
 Console.WriteLine($"    of which the raw loop's CPU work: mean {rawDraw.Average():0.00} ms");
 Console.WriteLine($"    of which the engine frame: mean {engineTick.Average():0.00} ms (update and draw list {engineTick.Average() - engineExecute.Average():0.00} ms, GL calls {engineExecute.Average():0.00} ms)");
-Console.WriteLine($"    last frame: {renderer!.LastFrame.DrawCalls} draw calls, {renderer.LastFrame.Batched} pieces batched, {renderer.LastFrame.Vertices} vertices");
+Console.WriteLine($"    last frame: {stats.DrawCalls} draw calls, {stats.Batched} pieces batched, {stats.Vertices} vertices");
 Console.WriteLine($"  ratio engine / raw : {engineMean / rawMean:0.00}   (aim: at most 1.5)");
 Console.WriteLine($"  engine at 60 fps   : {(engineMean <= 1000.0 / 60.0 ? "yes" : "no")} ({engineMean:0.00} ms against 16.67 ms)");
 try
@@ -138,7 +131,7 @@ catch (IOException)
 {
 }
 
-return code;
+return 0;
 
 static double Median(List<double> values)
 {

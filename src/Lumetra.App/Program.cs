@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.Rendering;
 using Lumetra.App;
 
 var (options, error) = AppOptions.Parse(args);
@@ -36,6 +37,9 @@ var window = new RaylibWindowHost(
     new WindowOptions { ScreenshotPath = options.ScreenshotPath, Frames = options.Frames },
     engine);
 window.AddDrawHook(FrameCounterOverlay.Draw);
+// The engine's draw list, after the stand-in background; its GL objects go while the context still exists.
+using var renderer = RaylibRenderer.Attach(engine);
+window.Closing += renderer.Dispose;
 var code = window.Run();
 Log.SetFile(null);
 return code;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Raylib;
 using Engine.Raylib.Rendering;
 using Render.Runner;
-using RL = Raylib_cs.Raylib;
 
 // Opens a window, builds one named scene and draws it through the engine; with --screenshot it saves
 // the frame after --frames frames and exits. Window tests run it as a child process under Xvfb.
@@ -38,24 +37,16 @@ if (scene is null || !DemoScenes.Names.Contains(scene))
 }
 
 var data = Directory.CreateTempSubdirectory("lumetra-render-").FullName;
-using var host = EngineHost.Create(data);
-RaylibRenderer? renderer = null;
-var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames, Title = "Lumetra render " + scene });
-var built = false;
-var code = window.Run(dt =>
+int code;
+using (var host = EngineHost.Create(data))
 {
-    Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
-    if (!built)
-    {
-        built = true;
-        renderer = RaylibRenderer.Attach(host);
-        DemoScenes.Build(scene);
-    }
+    using var renderer = RaylibRenderer.Attach(host);
+    var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = screenshot, Frames = frames, Title = "Lumetra render " + scene }, host);
+    window.Opened += () => DemoScenes.Build(scene);
+    window.Closing += renderer.Dispose;
+    code = window.Run();
+}
 
-    RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-    host.Tick(dt);
-    return true;
-}, () => renderer?.Dispose());
 try
 {
     Directory.Delete(data, recursive: true);

@@ -5,10 +5,11 @@ namespace Engine;
 /// Loaders are registered per asset type; a request goes to every loader whose type family
 /// overlaps the requested type, the most recently registered first. Out of the box: data assets
 /// (<see cref="ScriptableObject"/>, "&lt;path&gt;.json"), text assets (".txt", ".json", ".bytes"),
-/// audio clips (".wav", ".ogg") and mixer definitions.
+/// audio clips (".wav", ".ogg"), mixer definitions, pictures as textures or sprites (".png", ".jpg"),
+/// materials (".material") and font descriptions (".font").
 /// A missing or unreadable asset is logged and answered with null.
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     private static readonly object Gate = new();
     private static readonly List<Registration> Loaders = new();
@@ -150,6 +151,11 @@ public static class Resources
         Loaders.Add(new Registration(typeof(Component), prefabs));
         Loaders.Add(new Registration(typeof(AudioClip), new AudioClipResourceLoader()));
         Loaders.Add(new Registration(typeof(AudioMixer), new AudioMixerResourceLoader()));
+        var images = new ImageResourceLoader();
+        Loaders.Add(new Registration(typeof(Texture2D), images));
+        Loaders.Add(new Registration(typeof(Sprite), images));
+        Loaders.Add(new Registration(typeof(Material), new MaterialResourceLoader()));
+        Loaders.Add(new Registration(typeof(Font), new FontResourceLoader()));
     }
 
     private static List<IResourceLoader> LoadersFor(Type requested)

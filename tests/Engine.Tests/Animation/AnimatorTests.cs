@@ -91,6 +91,21 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void CurveTracksFollowTheirCurve()
+    {
+        var controller = new AnimatorController();
+        var clip = new AnimationClip("fade", 1f).AddTrack(new CurveTrack("", AnimationCurve.Linear(0f, 2f, 1f, 4f), (t, v) => t.localScale = new Vector3(v, v, v)));
+        controller.AddState("Fade", clip);
+        var (animator, _) = Make(controller);
+
+        Host.StepFrames(5, Dt);
+        Assert.Equal(3f, animator.transform.localScale.X, 3);
+
+        var size = new MinMaxCurve(10f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        Assert.Equal(5f, size.Evaluate(0.5f), 3);
+    }
+
+    [Fact]
     public void SpeedZeroFreezesAndPlayJumpsToAState()
     {
         var controller = new AnimatorController();

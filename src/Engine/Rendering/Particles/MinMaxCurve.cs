@@ -46,6 +46,12 @@ public struct MinMaxCurve
         this.curve = curve;
     }
 
+    /// <summary>An animation curve over 0..1 of the particle's life (or the system's cycle) times a multiplier.</summary>
+    public MinMaxCurve(float multiplier, AnimationCurve curve)
+        : this(multiplier, (curve ?? throw new ArgumentNullException(nameof(curve))).Evaluate)
+    {
+    }
+
     public float constant
     {
         readonly get => constantMax;
