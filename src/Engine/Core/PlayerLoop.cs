@@ -51,12 +51,13 @@ internal static class PlayerLoop
         }
     }
 
-    internal static void RunFrame(float dt, FrameHook input, FrameHook draw, FrameHook present)
+    internal static void RunFrame(float dt, FrameHook input, FrameHook earlyUpdate, FrameHook draw, FrameHook present)
     {
         Time.BeginFrame(dt);
         input.Invoke("input");
         Input.Advance();
         AudioSystem.FrameUpdate(Time.unscaledDeltaTime);
+        earlyUpdate.Invoke("early update");
         RunUpdate();
         Routines.RunNormal();
         MainThread.Drain();
