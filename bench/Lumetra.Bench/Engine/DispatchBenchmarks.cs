@@ -6,7 +6,8 @@ namespace Lumetra.Bench.Engine;
 /// <summary>
 /// One frame of 10,000 behaviours with Update against a plain loop of virtual calls on 10,000 small
 /// objects allocated side by side (the baseline), and against a plain loop of virtual calls on the very
-/// same behaviours (same memory layout: what remains is the cost of the engine's own dispatch).
+/// same behaviours (same memory layout: what remains is the cost of the engine's own dispatch). A frame
+/// with no behaviours at all shows the fixed cost of a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class DispatchBenchmarks
@@ -17,7 +18,7 @@ public class DispatchBenchmarks
     private Ticker[] _plain = null!;
     private Pokeable[] _behaviours = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(PlainVirtualLoop), nameof(PlainVirtualLoopOverTheBehaviours), nameof(EngineFrameDispatch)])]
     public void Setup()
     {
         Log.WriteToConsole = false;
@@ -34,6 +35,14 @@ public class DispatchBenchmarks
         {
             _plain[i] = new CountingTicker();
         }
+    }
+
+    [GlobalSetup(Target = nameof(EngineFrameWithoutBehaviours))]
+    public void SetupEmpty()
+    {
+        Log.WriteToConsole = false;
+        _host = EngineHost.Create(Path.Combine(Path.GetTempPath(), "lumetra-bench"));
+        _host.Step(0.016f);
     }
 
     [GlobalCleanup]
@@ -61,6 +70,9 @@ public class DispatchBenchmarks
 
     [Benchmark]
     public void EngineFrameDispatch() => _host.Step(0.016f);
+
+    [Benchmark]
+    public void EngineFrameWithoutBehaviours() => _host.Step(0.016f);
 
     public abstract class Pokeable : Behaviour
     {

@@ -9,7 +9,7 @@ namespace Engine;
 /// materials (".material") and font descriptions (".font").
 /// A missing or unreadable asset is logged and answered with null.
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     private static readonly object Gate = new();
     private static readonly List<Registration> Loaders = new();

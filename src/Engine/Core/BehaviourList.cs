@@ -1,72 +1,87 @@
 namespace Engine;
 
 /// <summary>
-/// Behaviours taking part in one per-frame pass, in creation order. Additions wait in a side list
-/// and removals are only flagged, so a pass can walk the array while callbacks add and remove;
-/// both are folded in when the next pass starts.
+/// Behaviours taking part in one per-frame pass, in creation order. The pass calls every slot of
+/// <see cref="Calls"/> without looking at the behaviours first: a slot holds its member only while the
+/// member can run (live and started). A member that stops being live mid-frame is parked (its slot
+/// calls an empty behaviour) and dropped when the next pass starts; one that comes back before that is
+/// put back at once. Newcomers wait in a side list until they can run, then join in creation order.
 /// </summary>
 internal sealed class BehaviourList(bool late)
 {
     private static readonly Comparison<Behaviour> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
 
     private readonly List<Behaviour> _pending = new();
-    private Behaviour[] _items = new Behaviour[64];
+    private readonly List<Behaviour> _joining = new();
+    private Behaviour[] _members = new Behaviour[64];
+    private Behaviour[] _calls = new Behaviour[64];
     private int _count;
     private bool _dirty;
 
-    public Behaviour[] Items => _items;
+    /// <summary>What the pass calls, slot for slot with <see cref="Members"/>.</summary>
+    public Behaviour[] Calls => _calls;
+
+    public Behaviour[] Members => _members;
 
     public int Count => _count;
 
+    /// <summary>Newcomers so far; <see cref="Join"/> takes in those that came before a given point.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>The behaviour became live.</summary>
     public void Add(Behaviour b)
     {
-        if (IsPresent(b))
+        if (!IsPresent(b))
         {
-            return;
+            SetPresent(b, true);
+            _pending.Add(b);
         }
-
-        SetPresent(b, true);
-        _pending.Add(b);
+        else if (IsParked(b) && b.Runnable)
+        {
+            Unpark(b);
+        }
     }
 
-    public void MarkDirty() => _dirty = true;
-
-    /// <summary>Drops behaviours no longer live and merges new ones in creation order.</summary>
-    public void Prepare()
+    /// <summary>The behaviour stopped being live: its slot stops calling it from now on.</summary>
+    public void Park(Behaviour b)
     {
-        if (_dirty)
-        {
-            _dirty = false;
-            var kept = 0;
-            for (var i = 0; i < _count; i++)
-            {
-                var b = _items[i];
-                if (b.Live)
-                {
-                    _items[kept++] = b;
-                }
-                else
-                {
-                    SetPresent(b, false);
-                }
-            }
-
-            Array.Clear(_items, kept, _count - kept);
-            _count = kept;
-        }
-
-        if (_pending.Count == 0)
+        if (!IsPresent(b) || IsParked(b))
         {
             return;
         }
 
-        var live = 0;
-        for (var i = 0; i < _pending.Count; i++)
+        var at = IndexOf(b);
+        if (at < 0)
         {
-            var b = _pending[i];
+            // Still a newcomer; Join leaves it out.
+            return;
+        }
+
+        _calls[at] = IdleBehaviour.Instance;
+        SetParked(b, true);
+        _dirty = true;
+    }
+
+    /// <summary>Drops members that are no longer live.</summary>
+    public void Compact()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        _dirty = false;
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            // Members joined started and a started behaviour stays started: live here means runnable.
+            var b = _members[i];
+            SetParked(b, false);
             if (b.Live)
             {
-                _pending[live++] = b;
+                _members[kept] = b;
+                _calls[kept] = b;
+                kept++;
             }
             else
             {
@@ -74,50 +89,90 @@ internal sealed class BehaviourList(bool late)
             }
         }
 
-        _pending.RemoveRange(live, _pending.Count - live);
-        if (live == 0)
+        Array.Clear(_members, kept, _count - kept);
+        Array.Clear(_calls, kept, _count - kept);
+        _count = kept;
+    }
+
+    /// <summary>
+    /// Takes in the newcomers among the first <paramref name="upTo"/> that can run now, in creation order;
+    /// those not started yet keep waiting, those no longer live are let go.
+    /// </summary>
+    public void Join(int upTo)
+    {
+        if (upTo == 0)
         {
             return;
         }
 
-        _pending.Sort(BySequence);
-        if (_count + live > _items.Length)
+        var joining = _joining;
+        var waiting = 0;
+        for (var i = 0; i < _pending.Count; i++)
         {
-            Array.Resize(ref _items, Math.Max(_items.Length * 2, _count + live));
+            var b = _pending[i];
+            if (i < upTo && b.Runnable)
+            {
+                joining.Add(b);
+            }
+            else if (i >= upTo || b.Live)
+            {
+                _pending[waiting++] = b;
+            }
+            else
+            {
+                SetPresent(b, false);
+            }
         }
 
-        if (_count == 0 || _pending[0].Sequence > _items[_count - 1].Sequence)
+        _pending.RemoveRange(waiting, _pending.Count - waiting);
+        var added = joining.Count;
+        if (added == 0)
         {
-            _pending.CopyTo(_items, _count);
-            _count += live;
+            return;
+        }
+
+        joining.Sort(BySequence);
+        if (_count + added > _members.Length)
+        {
+            var size = Math.Max(_members.Length * 2, _count + added);
+            Array.Resize(ref _members, size);
+            Array.Resize(ref _calls, size);
+        }
+
+        if (_count == 0 || joining[0].Sequence > _members[_count - 1].Sequence)
+        {
+            joining.CopyTo(_members, _count);
+            joining.CopyTo(_calls, _count);
         }
         else
         {
-            // Merge from the back so the array stays in creation order.
-            int i = _count - 1, j = live - 1, k = _count + live - 1;
+            // Merge from the back so the arrays stay in creation order.
+            int i = _count - 1, j = added - 1, k = _count + added - 1;
             while (j >= 0)
             {
-                if (i >= 0 && _items[i].Sequence > _pending[j].Sequence)
+                if (i >= 0 && _members[i].Sequence > joining[j].Sequence)
                 {
-                    _items[k--] = _items[i--];
+                    _calls[k] = _calls[i];
+                    _members[k--] = _members[i--];
                 }
                 else
                 {
-                    _items[k--] = _pending[j--];
+                    _calls[k] = joining[j];
+                    _members[k--] = joining[j--];
                 }
             }
-
-            _count += live;
         }
 
-        _pending.Clear();
+        _count += added;
+        joining.Clear();
     }
 
     public void Clear()
     {
         for (var i = 0; i < _count; i++)
         {
-            SetPresent(_items[i], false);
+            SetPresent(_members[i], false);
+            SetParked(_members[i], false);
         }
 
         foreach (var b in _pending)
@@ -125,10 +180,55 @@ internal sealed class BehaviourList(bool late)
             SetPresent(b, false);
         }
 
-        Array.Clear(_items, 0, _count);
+        Array.Clear(_members, 0, _count);
+        Array.Clear(_calls, 0, _count);
         _count = 0;
         _pending.Clear();
+        _joining.Clear();
         _dirty = false;
+    }
+
+    private void Unpark(Behaviour b)
+    {
+        var at = IndexOf(b);
+        if (at >= 0)
+        {
+            _calls[at] = b;
+            SetParked(b, false);
+        }
+    }
+
+    // Members are sorted by creation order, so a behaviour's slot is found without storing it.
+    private int IndexOf(Behaviour b)
+    {
+        var key = b.Sequence;
+        int lo = 0, hi = _count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var found = _members[mid];
+            if (ReferenceEquals(found, b))
+            {
+                return mid;
+            }
+
+            if (found.Sequence < key)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>What a parked slot calls: a behaviour on no object whose passes do nothing.</summary>
+    private sealed class IdleBehaviour : Behaviour
+    {
+        public static readonly IdleBehaviour Instance = Component.CreateDetached(static () => new IdleBehaviour());
     }
 
     private bool IsPresent(Behaviour b) => late ? b.InLateList : b.InUpdateList;
@@ -142,6 +242,20 @@ internal sealed class BehaviourList(bool late)
         else
         {
             b.InUpdateList = value;
+        }
+    }
+
+    private bool IsParked(Behaviour b) => late ? b.LateParked : b.UpdateParked;
+
+    private void SetParked(Behaviour b, bool value)
+    {
+        if (late)
+        {
+            b.LateParked = value;
+        }
+        else
+        {
+            b.UpdateParked = value;
         }
     }
 }

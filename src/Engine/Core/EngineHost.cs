@@ -24,6 +24,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs at the start of every frame, before Update (input polling).</summary>
     public FrameHook Input { get; } = new();
 
+    /// <summary>Runs after the frame's input is read and before Update (gesture recognition, tween stepping).</summary>
+    public FrameHook EarlyUpdate { get; } = new();
+
     /// <summary>Runs after the end-of-frame work (building the frame's draw list).</summary>
     public FrameHook Draw { get; } = new();
 
@@ -76,6 +79,7 @@ public sealed class EngineHost : IDisposable
         Engine.Input.ResetForTests();
         AudioSystem.ResetForTests();
         RenderingState.ResetForTests();
+        Physics2D.ResetForTests();
 
         var host = new EngineHost();
         Current = host;
@@ -117,7 +121,7 @@ public sealed class EngineHost : IDisposable
             SynchronizationContext.SetSynchronizationContext(MainThread.Context);
         }
 
-        PlayerLoop.RunFrame(dt, Input, Draw, Present);
+        PlayerLoop.RunFrame(dt, Input, EarlyUpdate, Draw, Present);
     }
 
     /// <summary>One frame with the time the window measured since the last one.</summary>

@@ -13,6 +13,9 @@ internal static class PlayerLoop
     private static List<Behaviour> _startQueue = new();
     private static List<Behaviour> _startBatch = new();
 
+    // Index of the behaviour being called in the current pass, read only when one of them throws.
+    private static int _cursor;
+
     /// <summary>Behaviours in the Update pass (as of the last pass).</summary>
     internal static int UpdateCount => Updates.Count;
 
@@ -39,21 +42,22 @@ internal static class PlayerLoop
     {
         if (b.InUpdateList)
         {
-            Updates.MarkDirty();
+            Updates.Park(b);
         }
 
         if (b.InLateList)
         {
-            LateUpdates.MarkDirty();
+            LateUpdates.Park(b);
         }
     }
 
-    internal static void RunFrame(float dt, FrameHook input, FrameHook draw, FrameHook present)
+    internal static void RunFrame(float dt, FrameHook input, FrameHook earlyUpdate, FrameHook draw, FrameHook present)
     {
         Time.BeginFrame(dt);
         input.Invoke("input");
         Input.Advance();
         AudioSystem.FrameUpdate(Time.unscaledDeltaTime);
+        earlyUpdate.Invoke("early update");
         RunUpdate();
         Routines.RunNormal();
         MainThread.Drain();
@@ -68,33 +72,39 @@ internal static class PlayerLoop
 
     private static void RunUpdate()
     {
-        // Fold in first: whatever Start creates must wait for the next frame.
-        Updates.Prepare();
+        // Newcomers from before the Starts join after them; whatever Start creates waits for the next frame.
+        Updates.Compact();
+        var newcomers = Updates.PendingCount;
         RunStarts();
-        var items = Updates.Items;
+        Updates.Join(newcomers);
+        var items = Updates.Calls;
         var count = Updates.Count;
-
-        // The try sits outside the loop so the loop body stays a bare virtual call; after a fault
-        // the walk picks up at the next behaviour.
-        var i = 0;
-        while (i < count)
+        var from = 0;
+        while (from < count)
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    var b = items[i];
-                    if (b.Runnable)
-                    {
-                        b.InvokeUpdate();
-                    }
-                }
+                UpdateRange(items, from, count);
+                return;
             }
             catch (Exception e)
             {
-                Behaviour.LogFault(items[i], "Update", e);
-                i++;
+                // After a fault the walk picks up at the next behaviour.
+                Behaviour.LogFault(Updates.Members[_cursor], "Update", e);
+                from = _cursor + 1;
             }
+        }
+    }
+
+    // No check per slot: the list parks whatever stops running. No handler in here either, so the walk
+    // keeps its index in a register; the cursor is only for the caller's handler.
+    private static void UpdateRange(Behaviour[] items, int from, int count)
+    {
+        var span = new ReadOnlySpan<Behaviour>(items, from, count - from);
+        for (var i = 0; i < span.Length; i++)
+        {
+            _cursor = from + i;
+            span[i].InvokeUpdate();
         }
     }
 
@@ -118,7 +128,6 @@ internal static class PlayerLoop
 
             b.Started = true;
             b.InvokeStart();
-            b.Runnable = b.Live;
         }
 
         batch.Clear();
@@ -126,28 +135,33 @@ internal static class PlayerLoop
 
     private static void RunLateUpdate()
     {
-        LateUpdates.Prepare();
-        var items = LateUpdates.Items;
+        LateUpdates.Compact();
+        LateUpdates.Join(LateUpdates.PendingCount);
+        var items = LateUpdates.Calls;
         var count = LateUpdates.Count;
-        var i = 0;
-        while (i < count)
+        var from = 0;
+        while (from < count)
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    var b = items[i];
-                    if (b.Runnable)
-                    {
-                        b.InvokeLateUpdate();
-                    }
-                }
+                LateUpdateRange(items, from, count);
+                return;
             }
             catch (Exception e)
             {
-                Behaviour.LogFault(items[i], "LateUpdate", e);
-                i++;
+                Behaviour.LogFault(LateUpdates.Members[_cursor], "LateUpdate", e);
+                from = _cursor + 1;
             }
+        }
+    }
+
+    private static void LateUpdateRange(Behaviour[] items, int from, int count)
+    {
+        var span = new ReadOnlySpan<Behaviour>(items, from, count - from);
+        for (var i = 0; i < span.Length; i++)
+        {
+            _cursor = from + i;
+            span[i].InvokeLateUpdate();
         }
     }
 

@@ -16,38 +16,100 @@ namespace Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private static long _nextSequence;
+    // Lifecycle state, packed so the per-frame walk touches as little of each behaviour as it can.
+    private const ushort EnabledBit = 1 << 0;
+    private const ushort AwokenBit = 1 << 1;
+    private const ushort LiveBit = 1 << 2;
+    private const ushort StartedBit = 1 << 3;
+    private const ushort InUpdateListBit = 1 << 4;
+    private const ushort InLateListBit = 1 << 5;
+    private const ushort InStartQueueBit = 1 << 6;
+    private const ushort UpdateParkedBit = 1 << 7;
+    private const ushort LateParkedBit = 1 << 8;
+    private const ushort RunnableBits = LiveBit | StartedBit;
 
-    private bool _enabled = true;
-
-    internal readonly BehaviourTraits Traits;
-    internal readonly long Sequence;
-    internal bool Awoken;
-    internal bool Live;
-    internal bool Started;
-    internal bool Runnable;
-    internal bool InUpdateList;
-    internal bool InLateList;
-    internal bool InStartQueue;
+    private readonly BehaviourTraits _traits;
+    private ushort _state = EnabledBit;
     internal int RoutineCount;
 
     protected Behaviour()
     {
-        Traits = BehaviourTraits.For(GetType());
-        Sequence = Interlocked.Increment(ref _nextSequence);
+        _traits = BehaviourTraits.For(GetType());
+    }
+
+    internal BehaviourTraits Traits => _traits;
+
+    /// <summary>Creation order (instance ids only grow), the order of the per-frame passes.</summary>
+    internal int Sequence => GetInstanceID();
+
+    internal bool Awoken
+    {
+        get => (_state & AwokenBit) != 0;
+        set => Set(AwokenBit, value);
+    }
+
+    internal bool Live
+    {
+        get => (_state & LiveBit) != 0;
+        set => Set(LiveBit, value);
+    }
+
+    internal bool Started
+    {
+        get => (_state & StartedBit) != 0;
+        set => Set(StartedBit, value);
+    }
+
+    /// <summary>Live and started: takes part in Update and LateUpdate.</summary>
+    internal bool Runnable => (_state & RunnableBits) == RunnableBits;
+
+    internal bool InUpdateList
+    {
+        get => (_state & InUpdateListBit) != 0;
+        set => Set(InUpdateListBit, value);
+    }
+
+    internal bool InLateList
+    {
+        get => (_state & InLateListBit) != 0;
+        set => Set(InLateListBit, value);
+    }
+
+    internal bool InStartQueue
+    {
+        get => (_state & InStartQueueBit) != 0;
+        set => Set(InStartQueueBit, value);
+    }
+
+    internal bool UpdateParked
+    {
+        get => (_state & UpdateParkedBit) != 0;
+        set => Set(UpdateParkedBit, value);
+    }
+
+    internal bool LateParked
+    {
+        get => (_state & LateParkedBit) != 0;
+        set => Set(LateParkedBit, value);
+    }
+
+    private bool EnabledFlag
+    {
+        get => (_state & EnabledBit) != 0;
+        set => Set(EnabledBit, value);
     }
 
     public bool enabled
     {
-        get => _enabled;
+        get => EnabledFlag;
         set
         {
-            if (_enabled == value)
+            if (EnabledFlag == value)
             {
                 return;
             }
 
-            _enabled = value;
+            EnabledFlag = value;
             if (IsDestroyed || Owner is null)
             {
                 return;
@@ -68,7 +130,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled and on an object active in the hierarchy (already true during Awake).</summary>
-    public bool isActiveAndEnabled => _enabled && !IsDestroyed && Owner is { ActiveInHierarchyFlag: true };
+    public bool isActiveAndEnabled => EnabledFlag && !IsDestroyed && Owner is { ActiveInHierarchyFlag: true };
 
     protected virtual void Awake()
     {
@@ -170,7 +232,7 @@ public abstract class Behaviour : Component
             }
         }
 
-        if (_enabled && !Live)
+        if (EnabledFlag && !Live)
         {
             Enable();
         }
@@ -291,10 +353,11 @@ public abstract class Behaviour : Component
         }
     }
 
+    private void Set(ushort bit, bool value) => _state = value ? (ushort)(_state | bit) : (ushort)(_state & ~bit);
+
     private void Enable()
     {
         Live = true;
-        Runnable = Started;
         PlayerLoop.OnLive(this);
         try
         {
@@ -309,7 +372,6 @@ public abstract class Behaviour : Component
     private void Disable()
     {
         Live = false;
-        Runnable = false;
         PlayerLoop.OnNotLive(this);
         try
         {

@@ -98,6 +98,21 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>Makes a component that belongs to no object, leaving any component being made meanwhile its owner.</summary>
+    internal static T CreateDetached<T>(Func<T> make) where T : Component
+    {
+        var pending = t_pendingOwner;
+        t_pendingOwner = null;
+        try
+        {
+            return make();
+        }
+        finally
+        {
+            t_pendingOwner = pending;
+        }
+    }
+
     /// <summary>Takes the component off its object and marks it destroyed, running its teardown callbacks.</summary>
     internal virtual void DestroyNow()
     {

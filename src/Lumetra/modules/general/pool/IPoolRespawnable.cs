@@ -1,0 +1,6 @@
+namespace Modules.General.Pool;
+
+public interface IPoolRespawnable
+{
+    void Respawn();
+}
