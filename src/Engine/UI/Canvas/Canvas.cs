@@ -187,6 +187,7 @@ public sealed class Canvas : Behaviour
     public static void ForceUpdateCanvases() => CanvasUpdateRegistry.PerformUpdate();
 
     /// <summary>The draw lists from the last update: the root's own, then one per nested canvas that sorts on its own.</summary>
+    [field: NonSerialized]
     internal List<CanvasDrawList> DrawLists { get; } = new();
 
     internal long CreationOrder => Sequence;

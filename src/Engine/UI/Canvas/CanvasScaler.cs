@@ -165,7 +165,9 @@ public sealed class CanvasScaler : Behaviour
             return;
         }
 
-        var factor = ScaleFactorFor(Screen.width, Screen.height);
+        // A camera canvas fills its camera's part of the screen, so that is what scales.
+        var pixels = canvas.pixelRect;
+        var factor = ScaleFactorFor(pixels.width, pixels.height);
         var ppu = _referencePixelsPerUnit;
         if (uiScaleMode == ScaleMode.ConstantPhysicalSize)
         {

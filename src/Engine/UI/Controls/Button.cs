@@ -3,6 +3,7 @@ namespace Engine.UI;
 /// <summary>A control that raises <see cref="onClick"/> when clicked while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
+    [Serializable]
     public sealed class ButtonClickedEvent : UIEvent
     {
     }

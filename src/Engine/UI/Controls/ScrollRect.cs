@@ -20,6 +20,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         Clamped = 2,
     }
 
+    [Serializable]
     public sealed class ScrollRectEvent : UIEvent<Vector2>
     {
     }

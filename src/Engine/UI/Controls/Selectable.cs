@@ -114,8 +114,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    /// <summary>Interactable itself and not locked by a canvas group above.</summary>
-    public virtual bool IsInteractable() => _interactable && _groupsAllow;
+    /// <summary>Interactable itself and not locked by a canvas group above (read afresh: the control may have moved).</summary>
+    public virtual bool IsInteractable() => _interactable && Owner is not null && CanvasGroup.AllowsInteraction(gameObject);
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

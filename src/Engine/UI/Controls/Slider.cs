@@ -16,6 +16,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         TopToBottom = 3,
     }
 
+    [Serializable]
     public sealed class SliderEvent : UIEvent<float>
     {
     }

@@ -13,6 +13,7 @@ public class Toggle : Selectable, IPointerClickHandler
         Fade = 1,
     }
 
+    [Serializable]
     public sealed class ToggleEvent : UIEvent<bool>
     {
     }

@@ -3,6 +3,8 @@ namespace Engine.UI;
 /// <summary>Keeps at most one of its toggles on; unless <see cref="allowSwitchOff"/>, exactly one once any is.</summary>
 public class ToggleGroup : Behaviour
 {
+    // Toggles register themselves when enabled; a copy starts empty.
+    [NonSerialized]
     private readonly List<Toggle> _toggles = new();
 
     public bool allowSwitchOff { get; set; }

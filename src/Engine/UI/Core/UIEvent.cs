@@ -5,8 +5,11 @@ namespace Engine.UI;
 /// one that throws is logged and the rest still run. Adding or removing during a call takes effect
 /// from the next call.
 /// </summary>
+[Serializable]
 public class UIEvent
 {
+    // Listeners belong to the object that added them: a copy (Instantiate) starts with none.
+    [NonSerialized]
     private Action[] _listeners = [];
 
     public int listenerCount => _listeners.Length;
@@ -45,8 +48,10 @@ public class UIEvent
 }
 
 /// <summary>A <see cref="UIEvent"/> that hands its listeners a value.</summary>
+[Serializable]
 public class UIEvent<T>
 {
+    [NonSerialized]
     private Action<T>[] _listeners = [];
 
     public int listenerCount => _listeners.Length;

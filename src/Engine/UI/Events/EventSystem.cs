@@ -18,10 +18,15 @@ public sealed class EventSystem : Behaviour
 
     private static readonly List<EventSystem> Systems = new();
 
+    [NonSerialized]
     private readonly Dictionary<int, PointerEventData> _pointers = new();
+    [NonSerialized]
     private readonly List<PointerSample> _samples = new();
+    [NonSerialized]
     private readonly List<RaycastResult> _raycastResults = new();
+    [NonSerialized]
     private readonly HashSet<int> _seen = new();
+    [NonSerialized]
     private readonly PointerInput _input = new();
     private SceneObject? _selected;
     private bool _selecting;

@@ -11,7 +11,9 @@ namespace Engine.UI;
 [RequireComponent(typeof(Canvas))]
 public sealed class GraphicRaycaster : BaseRaycaster
 {
+    [NonSerialized]
     private readonly List<CanvasDrawList> _lists = new();
+    [NonSerialized]
     private readonly List<(CanvasItem Item, int Order, int Layer, Vector3 World, float Distance, int Depth)> _hits = new();
 
     /// <summary>Skips graphics turned away from the viewer.</summary>

@@ -11,9 +11,12 @@ namespace Engine.UI;
 [RequireComponent(typeof(RectTransform))]
 public sealed class CanvasRenderer : Component
 {
+    // Copies (Instantiate) make meshes of their own.
+    [NonSerialized]
     private readonly List<Part> _parts = new();
     private Color _tint = Color.white;
     private float _inheritedAlpha = 1f;
+    [NonSerialized]
     private bool _colorsDirty;
 
     /// <summary>True while the canvas's clipping leaves nothing of this graphic visible.</summary>

@@ -15,15 +15,21 @@ public abstract class Graphic : Behaviour
     private Color _color = Color.white;
     private bool _raycastTarget = true;
     private Vector4 _raycastPadding;
+    [NonSerialized]
     private CanvasRenderer? _canvasRenderer;
+    [NonSerialized]
     private Coroutine? _fade;
     private bool _reportedBadRect;
 
     [ThreadStatic]
     private static VertexHelper? t_vertexHelper;
 
+    // A copy starts dirty and outside the rebuild queue, whatever the original was.
+    [NonSerialized]
     internal bool VerticesDirty = true;
+    [NonSerialized]
     internal bool MaterialDirty = true;
+    [NonSerialized]
     internal bool InGraphicQueue;
 
     /// <summary>The base colour of the geometry (vertex colour); fades tint on top of it.</summary>

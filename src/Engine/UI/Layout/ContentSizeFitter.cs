@@ -13,6 +13,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
+    [NonSerialized]
     private DrivenRectTransformTracker _tracker;
 
     public FitMode horizontalFit { get => _horizontalFit; set => Set(ref _horizontalFit, value); }

@@ -10,6 +10,7 @@ namespace Engine.UI;
 [RequireComponent(typeof(RectTransform))]
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
 {
+    [NonSerialized]
     private readonly List<RectTransform> _rectChildren = new();
     private RectOffset _padding = new();
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
@@ -19,6 +20,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     private int _childSignature;
     private bool _reportedEmpty;
 
+    [NonSerialized]
     private DrivenRectTransformTracker _tracker;
 
     public RectOffset padding

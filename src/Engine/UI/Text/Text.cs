@@ -13,8 +13,11 @@ public class Text : MaskableGraphic, ILayoutElement
 {
     private static readonly List<Text> Shown = new();
 
+    [NonSerialized]
     private readonly TextLayout _layout = new();
+    [NonSerialized]
     private readonly TextLayout _measure = new();
+    [NonSerialized]
     private readonly FontGlyphSource _source = new();
     private Font? _font;
     private string _text = string.Empty;
@@ -29,7 +32,9 @@ public class Text : MaskableGraphic, ILayoutElement
     private int _minSize = 10;
     private int _maxSize = 40;
     private bool _reportedNoFont;
+    [NonSerialized]
     private (MeasureKey Key, Vector2 Size)? _measuredFree;
+    [NonSerialized]
     private (MeasureKey Key, Vector2 Size)? _measuredWrapped;
 
     public Font? font
