@@ -158,8 +158,10 @@ internal static class CanvasDrawing
                 var depth = canvasDepth + z * depthScale;
                 var material = graphic.materialForRendering;
                 var texture = graphic.mainTexture ?? Texture.whiteTexture;
-                foreach (var part in renderer.Parts)
+                var parts = renderer.Parts;
+                for (var p = 0; p < parts.Count; p++)
                 {
+                    var part = parts[p];
                     collector.AddCanvasDraw(part.Mesh, matrix, part.Material ?? material, part.Texture ?? texture, layer, order, depth, sequence++, scissor);
                 }
             }

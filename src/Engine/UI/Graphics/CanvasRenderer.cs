@@ -34,7 +34,7 @@ public sealed class CanvasRenderer : Component
     /// <summary>The main mesh (the first part).</summary>
     internal Mesh? Mesh => _parts.Count > 0 ? _parts[0].Mesh : null;
 
-    internal IReadOnlyList<Part> Parts => _parts;
+    internal List<Part> Parts => _parts;
 
     public int materialCount => Math.Max(1, _parts.Count);
 
