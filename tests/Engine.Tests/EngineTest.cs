@@ -1,4 +1,5 @@
 using Engine;
+using TestFixtures;
 
 namespace Engine.Tests;
 
@@ -7,53 +8,51 @@ public abstract class EngineTest : IDisposable
 {
     protected const float Dt = 0.1f;
 
-    private readonly IDisposable _logSubscription;
-    private readonly bool _console;
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-engine-").FullName;
+    private readonly EngineSession _session = new("lumetra-engine-");
+    private string? _assets;
+    private string _previousAssets = string.Empty;
 
-    protected EngineTest()
-    {
-        _console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        _logSubscription = Log.AddListener(e =>
-        {
-            lock (Logged)
-            {
-                Logged.Add(e);
-            }
-        });
-        Host = EngineHost.Create(_dir);
-    }
+    protected EngineHost Host => _session.Host;
 
-    protected EngineHost Host { get; }
-
-    protected List<LogEntry> Logged { get; } = new();
+    protected IReadOnlyList<LogEntry> Logged => _session.Log.Entries;
 
     protected List<string> Calls => Recorder.Calls;
 
-    protected IReadOnlyList<string> Errors
+    protected IReadOnlyList<string> Errors => Lines(LogLevel.Error);
+
+    protected IReadOnlyList<string> Lines(LogLevel level) => _session.Log.Lines(level);
+
+    /// <summary>
+    /// A fresh folder, with an empty "Resources" folder in it, serves as the shipped assets for this test
+    /// (resource loaders reset); the previous assets folder is put back at Dispose.
+    /// </summary>
+    protected string UseAssetsFolder(string folderPrefix)
     {
-        get
+        if (_assets is null)
         {
-            lock (Logged)
-            {
-                return Logged.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
-            }
+            _previousAssets = Application.assetsPath;
         }
+        else
+        {
+            EngineSession.DeleteFolder(_assets);
+        }
+
+        _assets = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+        Directory.CreateDirectory(Path.Combine(_assets, "Resources"));
+        Application.assetsPath = _assets;
+        Resources.ResetForTests();
+        return _assets;
     }
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        _session.Dispose();
         Recorder.Calls.Clear();
-        _logSubscription.Dispose();
-        Log.WriteToConsole = _console;
-        try
+        if (_assets is not null)
         {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
+            Application.assetsPath = _previousAssets;
+            Resources.ResetForTests();
+            EngineSession.DeleteFolder(_assets);
         }
     }
 }

@@ -1,42 +1,21 @@
 using Engine;
+using TestFixtures;
 
 namespace Packages.Tests;
 
 /// <summary>A fresh engine per test in a temporary data folder, with the log captured and kept off the console.</summary>
 public abstract class PackagesTest : IDisposable
 {
-    private readonly IDisposable _logSubscription;
-    private readonly bool _console;
     private readonly string _previousAssets = Application.assetsPath;
+    private readonly EngineSession _session = new("lumetra-packages-");
 
-    protected PackagesTest()
-    {
-        DataDir = Directory.CreateTempSubdirectory("lumetra-packages-").FullName;
-        _console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        _logSubscription = Log.AddListener(e =>
-        {
-            lock (Logged)
-            {
-                Logged.Add(e);
-            }
-        });
-        Host = EngineHost.Create(DataDir);
-    }
+    protected EngineHost Host => _session.Host;
 
-    protected EngineHost Host { get; }
+    protected string DataDir => _session.DataDir;
 
-    protected string DataDir { get; }
+    protected IReadOnlyList<LogEntry> Logged => _session.Log.Entries;
 
-    protected List<LogEntry> Logged { get; } = new();
-
-    protected IReadOnlyList<string> Lines(LogLevel level)
-    {
-        lock (Logged)
-        {
-            return Logged.Where(e => e.Level == level).Select(e => e.Message).ToList();
-        }
-    }
+    protected IReadOnlyList<string> Lines(LogLevel level) => _session.Log.Lines(level);
 
     protected IReadOnlyList<string> Errors => Lines(LogLevel.Error);
 
@@ -68,16 +47,7 @@ public abstract class PackagesTest : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
-        _logSubscription.Dispose();
-        Log.WriteToConsole = _console;
+        _session.Dispose();
         Application.assetsPath = _previousAssets;
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -10,64 +10,9 @@ namespace Engine;
 /// Every member is optional. An unknown shader draws with the default one; a texture that cannot be
 /// loaded shows magenta; a file that is not such JSON is logged and answered with null.
 /// </summary>
-internal sealed class MaterialResourceLoader : IResourceLoader
+internal sealed class MaterialResourceLoader() : JsonFileResourceLoader<Material>("material", ".material")
 {
-    private const string Extension = ".material";
-
-    private readonly object _gate = new();
-    private readonly Dictionary<string, Material> _cache = new(StringComparer.Ordinal);
-
-    public EngineObject? Load(string path, Type requestedType)
-    {
-        if (!requestedType.IsAssignableFrom(typeof(Material)))
-        {
-            return null;
-        }
-
-        var file = Path.Combine(Resources.RootPath, path + Extension);
-        return File.Exists(file) ? LoadFile(file) : null;
-    }
-
-    public IEnumerable<EngineObject> LoadAll(string folder, Type requestedType)
-    {
-        var directory = Path.Combine(Resources.RootPath, folder);
-        if (!requestedType.IsAssignableFrom(typeof(Material)) || !Directory.Exists(directory))
-        {
-            return Array.Empty<EngineObject>();
-        }
-
-        return Directory.EnumerateFiles(directory, "*" + Extension, SearchOption.AllDirectories)
-            .OrderBy(f => f, StringComparer.Ordinal)
-            .Select(LoadFile)
-            .OfType<EngineObject>()
-            .ToList();
-    }
-
-    private Material? LoadFile(string file)
-    {
-        lock (_gate)
-        {
-            if (_cache.TryGetValue(file, out var cached) && !cached.IsDestroyed)
-            {
-                return cached;
-            }
-
-            try
-            {
-                var json = JObject.Parse(File.ReadAllText(file));
-                var material = Parse(json, Path.GetFileNameWithoutExtension(file));
-                _cache[file] = material;
-                return material;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or FormatException or InvalidCastException or ArgumentException)
-            {
-                Log.Error($"[Resources] unreadable material {file}: {e.Message}");
-                return null;
-            }
-        }
-    }
-
-    private static Material Parse(JObject json, string name)
+    protected override Material Parse(JObject json, string name)
     {
         var shaderName = (string?)json["shader"];
         var material = new Material(shaderName is null ? Shader.Default : Shader.Find(shaderName)) { name = name };

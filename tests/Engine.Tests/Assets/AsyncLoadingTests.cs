@@ -5,21 +5,11 @@ namespace Engine.Tests.Assets;
 [Collection("Engine")]
 public sealed class AsyncLoadingTests : EngineTest
 {
-    private readonly string _assets = Directory.CreateTempSubdirectory("lumetra-async-").FullName;
-    private readonly string _oldAssets = Application.assetsPath;
+    private readonly string _assets;
 
     public AsyncLoadingTests()
     {
-        Application.assetsPath = _assets;
-        Resources.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        Application.assetsPath = _oldAssets;
-        Resources.ResetForTests();
-        Directory.Delete(_assets, recursive: true);
-        base.Dispose();
+        _assets = UseAssetsFolder("lumetra-async-");
     }
 
     [Fact]

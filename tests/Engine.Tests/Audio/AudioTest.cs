@@ -5,13 +5,10 @@ namespace Engine.Tests.Audio;
 /// <summary>A fresh engine with an empty assets folder of its own, and small clip and mixer builders.</summary>
 public abstract class AudioTest : EngineTest
 {
-    private readonly string _previousAssets = Application.assetsPath;
-
     protected AudioTest()
     {
-        AssetsDir = Directory.CreateTempSubdirectory("lumetra-audio-").FullName;
+        AssetsDir = UseAssetsFolder("lumetra-audio-");
         Directory.CreateDirectory(Path.Combine(AssetsDir, "Resources", "Audio"));
-        Application.assetsPath = AssetsDir;
     }
 
     protected string AssetsDir { get; }
@@ -47,14 +44,6 @@ public abstract class AudioTest : EngineTest
         File.WriteAllBytes(path, bytes);
     }
 
-    protected IReadOnlyList<string> Lines(LogLevel level)
-    {
-        lock (Logged)
-        {
-            return Logged.Where(e => e.Level == level).Select(e => e.Message).ToList();
-        }
-    }
-
     /// <summary>Root mean square of one channel of interleaved stereo.</summary>
     protected static double Rms(ReadOnlySpan<float> stereo, int channel = 0)
     {
@@ -67,18 +56,5 @@ public abstract class AudioTest : EngineTest
         }
 
         return n == 0 ? 0 : System.Math.Sqrt(sum / n);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Application.assetsPath = _previousAssets;
-        try
-        {
-            Directory.Delete(AssetsDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -7,21 +7,11 @@ namespace Engine.Tests.Rendering;
 [Collection("Engine")]
 public sealed class RenderResourcesTests : RenderTest
 {
-    private readonly string _assets = Directory.CreateTempSubdirectory("lumetra-render-assets-").FullName;
-    private readonly string _oldAssets = Application.assetsPath;
+    private readonly string _assets;
 
     public RenderResourcesTests()
     {
-        Application.assetsPath = _assets;
-        Resources.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        Application.assetsPath = _oldAssets;
-        Resources.ResetForTests();
-        Directory.Delete(_assets, recursive: true);
-        base.Dispose();
+        _assets = UseAssetsFolder("lumetra-render-assets-");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Modules.General;
+using TestFixtures;
 
 namespace Lumetra.Tests.TestSupport;
 
@@ -10,9 +11,7 @@ namespace Lumetra.Tests.TestSupport;
 public sealed class FreshEngineState : IDisposable
 {
     private readonly string _oldAssets = Application.assetsPath;
-    private readonly bool _oldConsole = Log.WriteToConsole;
-    private readonly IDisposable _listener;
-    private readonly List<LogEntry> _log = new();
+    private readonly LogCapture _log;
 
     public FreshEngineState()
     {
@@ -23,14 +22,7 @@ public sealed class FreshEngineState : IDisposable
         Application.ResetForTests(DataPath);
         Application.assetsPath = AssetsPath;
         ResetStatics();
-        Log.WriteToConsole = false;
-        _listener = Log.AddListener(e =>
-        {
-            lock (_log)
-            {
-                _log.Add(e);
-            }
-        });
+        _log = new LogCapture();
     }
 
     public string Root { get; }
@@ -39,16 +31,7 @@ public sealed class FreshEngineState : IDisposable
 
     public string AssetsPath { get; }
 
-    public IReadOnlyList<LogEntry> LogLines
-    {
-        get
-        {
-            lock (_log)
-            {
-                return _log.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<LogEntry> LogLines => _log.Entries;
 
     /// <summary>Forgets everything in memory, as a restart does; saved preferences stay on disk.</summary>
     public static void Restart() => ResetStatics();
@@ -62,17 +45,10 @@ public sealed class FreshEngineState : IDisposable
 
     public void Dispose()
     {
-        _listener.Dispose();
-        Log.WriteToConsole = _oldConsole;
+        _log.Dispose();
         Application.assetsPath = _oldAssets;
         ResetStatics();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        EngineSession.DeleteFolder(Root);
     }
 
     private static void ResetStatics()

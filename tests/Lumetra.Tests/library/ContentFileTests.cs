@@ -1,6 +1,7 @@
 using Engine;
 using GameFlow.Library;
 using Lumetra.Tests.Gameplay.Meshes;
+using TestFixtures;
 using Tilefolio;
 
 namespace Lumetra.Tests.Library;
@@ -11,37 +12,20 @@ public sealed class ContentFileTests : IDisposable
 {
     private readonly string _previousAssets = Application.assetsPath;
     private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("lumetra-assets-");
-    private readonly List<LogEntry> _log = new();
-    private readonly IDisposable _listen;
+    private readonly LogCapture _log = new();
 
     public ContentFileTests()
     {
         Application.assetsPath = _assets.FullName;
         ArtworkMeshResources.ResetForTests();
         ArtworksLibrary.ResetForTests();
-        _listen = Log.AddListener(e =>
-        {
-            lock (_log)
-            {
-                _log.Add(e);
-            }
-        });
     }
 
-    private IReadOnlyList<string> Errors
-    {
-        get
-        {
-            lock (_log)
-            {
-                return _log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
-            }
-        }
-    }
+    private IReadOnlyList<string> Errors => _log.Lines(LogLevel.Error);
 
     public void Dispose()
     {
-        _listen.Dispose();
+        _log.Dispose();
         Application.assetsPath = _previousAssets;
         ArtworksLibrary.ResetForTests();
         _assets.Delete(recursive: true);

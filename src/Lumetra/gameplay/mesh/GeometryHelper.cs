@@ -28,11 +28,7 @@ public static class GeometryHelper
     public static void MoveToIncenter(IList<Vector3> vertices)
     {
         var incenter = ComputeTriangleIncenter(vertices as IReadOnlyList<Vector3> ?? vertices.ToArray());
-        for (var i = 0; i < vertices.Count; i++)
-        {
-            var v = vertices[i];
-            vertices[i] = new Vector3(v.X - incenter.X, v.Y - incenter.Y, v.Z);
-        }
+        MoveBy(vertices, -incenter);
     }
 
     /// <summary>Moves the points so that their bounding box is centred on the origin.</summary>
@@ -43,20 +39,8 @@ public static class GeometryHelper
             return;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var v in vertices)
-        {
-            min = Vector2.Min(min, new Vector2(v.X, v.Y));
-            max = Vector2.Max(max, new Vector2(v.X, v.Y));
-        }
-
-        var centre = (min + max) * 0.5f;
-        for (var i = 0; i < vertices.Count; i++)
-        {
-            var v = vertices[i];
-            vertices[i] = new Vector3(v.X - centre.X, v.Y - centre.Y, v.Z);
-        }
+        var (min, max) = BoundsXY(vertices);
+        MoveBy(vertices, -(min + max) * 0.5f);
     }
 
     /// <summary>Centroid of a closed polygon (shoelace formula).</summary>
@@ -105,14 +89,7 @@ public static class GeometryHelper
             return;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var v in vertices)
-        {
-            min = Vector2.Min(min, new Vector2(v.X, v.Y));
-            max = Vector2.Max(max, new Vector2(v.X, v.Y));
-        }
-
+        var (min, max) = BoundsXY(vertices);
         var size = max - min;
         var k = MathF.Min(newSize / size.X, newSize / size.Y);
         if (!float.IsFinite(k))
@@ -132,5 +109,27 @@ public static class GeometryHelper
         Rescale(vertices, newSize);
         mesh.vertices = vertices;
         mesh.RecalculateBounds();
+    }
+
+    private static (Vector2 Min, Vector2 Max) BoundsXY(IList<Vector3> vertices)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+
+        return (min, max);
+    }
+
+    private static void MoveBy(IList<Vector3> vertices, Vector2 offset)
+    {
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            vertices[i] = new Vector3(v.X + offset.X, v.Y + offset.Y, v.Z);
+        }
     }
 }

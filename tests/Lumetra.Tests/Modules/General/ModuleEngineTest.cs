@@ -1,5 +1,6 @@
 using Engine;
 using Modules.General;
+using TestFixtures;
 
 namespace Lumetra.Tests.Modules.General;
 
@@ -13,22 +14,17 @@ public abstract class ModuleEngineTest : IDisposable
     /// <summary>A frame time that adds up exactly in binary floating point.</summary>
     protected const float Dt = 0.0625f;
 
-    private readonly bool console;
-    private readonly string folder = Directory.CreateTempSubdirectory("lumetra-modules-").FullName;
+    private readonly EngineSession session = new("lumetra-modules-");
 
     protected ModuleEngineTest()
     {
-        console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        Logged = new CapturedLog();
-        Host = EngineHost.Create(folder);
         global::Modules.General.Services.ResetForTests();
         CustomDebug.Enable = true;
     }
 
-    protected EngineHost Host { get; }
+    protected EngineHost Host => session.Host;
 
-    internal CapturedLog Logged { get; }
+    internal LogCapture Logged => session.Log;
 
     /// <summary>The messages logged so far at <paramref name="level"/>.</summary>
     protected IReadOnlyList<string> Lines(LogLevel level) => Logged.Entries.Where(e => e.Level == level).Select(e => e.Message).ToArray();
@@ -41,18 +37,8 @@ public abstract class ModuleEngineTest : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        session.Dispose();
         global::Modules.General.Services.ResetForTests();
-        Logged.Dispose();
-        Log.WriteToConsole = console;
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
         GC.SuppressFinalize(this);
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using TestFixtures;
 using Orrery.Application;
 
 namespace Lumetra.Tests.Framework.App;
@@ -10,19 +11,12 @@ public sealed class SampleProfile : AppProfile
 [Collection("Lumetra")]
 public sealed class AppProfileTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-profile-").FullName;
-    private readonly EngineHost _host;
-
-    public AppProfileTests()
-    {
-        _host = EngineHost.Create(_dir);
-    }
+    private readonly EngineSession _session = new("lumetra-profile-");
 
     public void Dispose()
     {
-        _host.Dispose();
+        _session.Dispose();
         AppProfile.ResetForTests();
-        Directory.Delete(_dir, recursive: true);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using TestFixtures;
 using Orrery;
 
 namespace Lumetra.Tests.Framework.App;
@@ -6,18 +7,11 @@ namespace Lumetra.Tests.Framework.App;
 [Collection("Lumetra")]
 public sealed class FoundationTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-foundation-").FullName;
-    private readonly EngineHost _host;
-
-    public FoundationTests()
-    {
-        _host = EngineHost.Create(_dir);
-    }
+    private readonly EngineSession _session = new("lumetra-foundation-");
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_dir, recursive: true);
+        _session.Dispose();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using OrreryTween;
+using TestFixtures;
 
 namespace Lumetra.Tests.Framework.Tween;
 
@@ -7,36 +8,24 @@ namespace Lumetra.Tests.Framework.Tween;
 [Collection("Lumetra")]
 public abstract class TweenTest : IDisposable
 {
-    private readonly IDisposable _logSubscription;
-    private readonly bool _console;
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-tween-").FullName;
+    private readonly EngineSession _session = new("lumetra-tween-");
 
     protected TweenTest()
     {
-        _console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        _logSubscription = Log.AddListener(e =>
-        {
-            lock (Logged)
-            {
-                Logged.Add(e);
-            }
-        });
-        Host = EngineHost.Create(_dir);
         Driver = new SceneObject("Tweens", typeof(TweenDriver));
     }
 
-    protected EngineHost Host { get; }
+    protected EngineHost Host => _session.Host;
 
     protected SceneObject Driver { get; }
 
     protected static TweenManager Manager => TweenManager.Instance;
 
-    protected List<LogEntry> Logged { get; } = new();
+    protected IReadOnlyList<LogEntry> Logged => _session.Log.Entries;
 
-    protected List<string> Warnings => Messages(LogLevel.Warning);
+    protected List<string> Warnings => _session.Log.Lines(LogLevel.Warning);
 
-    protected List<string> Errors => Messages(LogLevel.Error);
+    protected List<string> Errors => _session.Log.Lines(LogLevel.Error);
 
     /// <summary>One engine frame; the driver steps the manager inside it.</summary>
     protected void Frame(float dt = 0.25f) => Host.Step(dt);
@@ -45,25 +34,7 @@ public abstract class TweenTest : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
-        _logSubscription.Dispose();
-        Log.WriteToConsole = _console;
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
+        _session.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private List<string> Messages(LogLevel level)
-    {
-        lock (Logged)
-        {
-            return Logged.Where(e => e.Level == level).Select(e => e.Message).ToList();
-        }
     }
 }

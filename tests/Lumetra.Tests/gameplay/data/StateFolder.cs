@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameFlow.Library;
+using TestFixtures;
 using Tilefolio;
 
 namespace Lumetra.Tests.Gameplay.Data;
@@ -9,8 +10,7 @@ namespace Lumetra.Tests.Gameplay.Data;
 public sealed class StateFolder : IDisposable
 {
     private readonly string _previousData = Application.persistentDataPath;
-    private readonly List<LogEntry> _log = new();
-    private readonly IDisposable _listen;
+    private readonly LogCapture _log = new();
 
     public StateFolder()
     {
@@ -21,27 +21,11 @@ public sealed class StateFolder : IDisposable
         DailyArtworksConfig.Instance = null;
         ArtworkStateData.ForceOpenLevels = () => false;
         IOHelper.ResetForTests();
-        _listen = Log.AddListener(e =>
-        {
-            lock (_log)
-            {
-                _log.Add(e);
-            }
-        });
     }
 
     public string Path { get; }
 
-    public IReadOnlyList<LogEntry> Errors
-    {
-        get
-        {
-            lock (_log)
-            {
-                return _log.Where(e => e.Level == LogLevel.Error).ToList();
-            }
-        }
-    }
+    public IReadOnlyList<LogEntry> Errors => _log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
@@ -63,7 +47,7 @@ public sealed class StateFolder : IDisposable
 
     public void Dispose()
     {
-        _listen.Dispose();
+        _log.Dispose();
         ArtworksLibrary.ResetForTests();
         DailyArtworksConfig.Instance = null;
         ArtworkStateData.ForceOpenLevels = () => false;

@@ -54,22 +54,8 @@ public abstract class CommonFileSystemStorage<TDefinition> : IStorage
         RetriveFileDefinitionAndDataProvider(definition, out var own, out var provider) && Save(own, provider, GetPath(own), data);
 
     /// <summary>The definition as this storage's own type; another type is logged (or raised) and gives none.</summary>
-    protected TDefinition? RetriveFileDefinition(IStorageFileDefinition? definition, bool throwOnError = false)
-    {
-        if (definition is TDefinition own)
-        {
-            return own;
-        }
-
-        var message = $"Unsupported file definition type: {definition?.GetType().FullName}";
-        if (throwOnError)
-        {
-            throw new InvalidCastException(message);
-        }
-
-        Log.Error(message);
-        return null;
-    }
+    protected TDefinition? RetriveFileDefinition(IStorageFileDefinition? definition, bool throwOnError = false) =>
+        FileDefinitionCast.As<TDefinition>(definition, throwOnError);
 
     protected IFileSystemDataProvider? RetriveDataProvider(TDefinition definition, bool throwOnError = false)
     {

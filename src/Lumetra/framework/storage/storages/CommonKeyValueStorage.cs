@@ -117,22 +117,8 @@ public abstract class CommonKeyValueStorage<TDefinition> : IStorage
     }
 
     /// <summary>The definition as this storage's own type; another type is logged (or raised) and gives none.</summary>
-    protected TDefinition? GetFileDefinition(IStorageFileDefinition? definition, bool throwOnError = false)
-    {
-        if (definition is TDefinition own)
-        {
-            return own;
-        }
-
-        var message = $"Unsupported file definition type: {definition?.GetType().FullName}";
-        if (throwOnError)
-        {
-            throw new InvalidCastException(message);
-        }
-
-        Log.Error(message);
-        return null;
-    }
+    protected TDefinition? GetFileDefinition(IStorageFileDefinition? definition, bool throwOnError = false) =>
+        FileDefinitionCast.As<TDefinition>(definition, throwOnError);
 
     protected static string SerializeAsString(IStringSerializer serializer, object? data) => serializer.Serialize(data);
 

@@ -1,5 +1,6 @@
 using Engine;
 using Modules.Orrery.Ioc;
+using TestFixtures;
 
 namespace Lumetra.Tests.Modules.General.Events;
 
@@ -103,7 +104,7 @@ public class EventAggregatorTests
     [Fact]
     public async Task AFailingHandlerIsLoggedAndFailsThePublishWithoutStoppingTheOthers()
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var bus = new EventAggregator();
         var calls = 0;
         var marker = "handler fault " + Guid.NewGuid();
@@ -127,7 +128,7 @@ public class EventAggregatorTests
     [Fact]
     public async Task TheHandlersTasksAreAwaitedTogetherAndALateFailureIsLogged()
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var bus = new EventAggregator();
         var first = new TaskCompletionSource();
         var second = new TaskCompletionSource();
@@ -195,7 +196,7 @@ public class EventAggregatorTests
     [Fact]
     public void AnObjectThatDoesNotHandleAClassIsWarnedAbout()
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var descriptor = new ComplexSubscriberDescriptor(new Recorder(new List<string>()));
 
         Assert.Null(descriptor.PublishEventAsync(new LoudPing()));

@@ -1,4 +1,5 @@
 using Modules.Orrery.Ioc;
+using TestFixtures;
 
 namespace Lumetra.Tests.Modules.General.Events;
 
@@ -50,7 +51,7 @@ public sealed class EventDispatcherTests : IDisposable
     [Fact]
     public void DispatchingPastAFailingHandlerReachesTheOthersAndLogsBothKindsOfFailure()
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var thrown = "thrown " + Guid.NewGuid();
         var late = "late " + Guid.NewGuid();
         var pending = new TaskCompletionSource();

@@ -4,6 +4,7 @@ using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery;
 using Modules.Orrery.Ioc;
+using TestFixtures;
 
 namespace Lumetra.Tests.Modules.General.Ioc;
 
@@ -57,7 +58,7 @@ public sealed class ServicesFacadeTests : IDisposable
     [Fact]
     public void AnInstanceOfTheWrongTypeRegistersNothingAndRaisesNothing()
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         ISystemPopupService other = new OtherPopup();
 
         Assert.Null(Services.CreateService<ISystemPopupService, Popup>(other));
