@@ -33,6 +33,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private int _frames;
     private bool _disposed;
     private bool _targetHasDepth;
+    private Rect? _clip;
 
     private RaylibRenderer()
     {
@@ -151,7 +152,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 {
                     ref readonly var c = ref commands[order[j]];
                     // Same material and same override means the same texture, without looking it up again.
-                    if (!ReferenceEquals(c.Material, material) || !ReferenceEquals(c.MainTexture, first.MainTexture) || !ReferenceEquals(c.Properties, first.Properties))
+                    if (!ReferenceEquals(c.Material, material) || !ReferenceEquals(c.MainTexture, first.MainTexture) || !ReferenceEquals(c.Properties, first.Properties)
+                        || c.ClipRect != first.ClipRect)
                     {
                         break;
                     }
@@ -174,6 +176,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
                 _stream.Upload(_cpu.AsSpan(0, written), _streamOffset);
                 Bind(program, material, mainTexture, first.Properties, viewProjection);
+                Clip(first.ClipRect);
                 _stream.Draw(_streamOffset, written);
                 _streamOffset += written;
                 stats.DrawCalls++;
@@ -185,6 +188,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             {
                 var (array, count) = _meshes.Get(first.Mesh);
                 Bind(program, material, mainTexture, first.Properties, first.Matrix * viewProjection);
+                Clip(first.ClipRect);
                 array.Draw(0, count);
                 stats.DrawCalls++;
                 stats.Vertices += count;
@@ -193,6 +197,31 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
             stats.Commands = i;
         }
+
+        Clip(null);
+    }
+
+    /// <summary>Limits drawing to a rect of the target (pixels, origin bottom-left), or lifts the limit.</summary>
+    private void Clip(Rect? rect)
+    {
+        if (rect == _clip)
+        {
+            return;
+        }
+
+        _clip = rect;
+        if (rect is not { } r)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        var x = (int)MathF.Floor(r.xMin);
+        var y = (int)MathF.Floor(r.yMin);
+        var w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
     }
 
     private void ExecuteBlit(RenderPass pass, ref FrameStatistics stats)

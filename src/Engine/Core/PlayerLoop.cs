@@ -61,6 +61,7 @@ internal static class PlayerLoop
         RunLateUpdate();
         DestroyQueue.RunDue();
         Routines.RunEndOfFrame();
+        UI.CanvasUpdateRegistry.PerformUpdate();
         draw.Invoke("draw");
         present.Invoke("present");
     }
@@ -156,5 +157,6 @@ internal static class PlayerLoop
         LateUpdates.Clear();
         _startQueue.Clear();
         _startBatch.Clear();
+        UI.UIState.ResetForTests();
     }
 }

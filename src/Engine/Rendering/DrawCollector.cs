@@ -83,6 +83,55 @@ public sealed class DrawCollector
         });
     }
 
+    /// <summary>Commands added to the current pass so far.</summary>
+    internal int Count => _pass.CommandList.Count;
+
+    /// <summary>Adds one UI draw with the canvas's sorting: all of a canvas's draws share a depth and keep their order by sequence.</summary>
+    internal void AddCanvasDraw(Mesh mesh, in Matrix4x4 matrix, Material material, Texture? mainTexture, int sortingLayer, int sortingOrder, float depth, long sequence, Rect? clip)
+    {
+        if (mesh is null || mesh.IsDestroyed || mesh.IndexCount == 0)
+        {
+            return;
+        }
+
+        _pass.CommandList.Add(new DrawCommand
+        {
+            Mesh = mesh,
+            Material = material,
+            Matrix = matrix,
+            MainTexture = mainTexture,
+            RenderQueue = material.renderQueue,
+            SortingLayer = sortingLayer,
+            SortingOrder = sortingOrder,
+            Depth = depth,
+            Sequence = sequence,
+            ClipRect = clip,
+            BackendData = mesh.BackendDataVersion == mesh.Version ? mesh.BackendData : null,
+        });
+    }
+
+    /// <summary>Gives the commands from <paramref name="start"/> on (a renderer under a canvas) the canvas's sorting and clip.</summary>
+    internal void ApplyCanvasSorting(int start, int sortingLayer, int sortingOrder, long sequence, Rect? clip)
+    {
+        var list = _pass.CommandList;
+        for (var i = start; i < list.Count; i++)
+        {
+            list[i] = list[i] with { SortingLayer = sortingLayer, SortingOrder = sortingOrder, Sequence = sequence + (i - start), ClipRect = clip };
+        }
+    }
+
+    /// <summary>Starts a pass seen from a pose rather than a camera (the screen overlay of canvases).</summary>
+    internal void Begin(RenderPass pass, Vector3 position, Quaternion rotation, bool orthographic)
+    {
+        _pass = pass;
+        camera = null!;
+        _orthographic = orthographic;
+        cameraPosition = position;
+        cameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
+    }
+
     internal void Begin(RenderPass pass, Camera cam)
     {
         _pass = pass;

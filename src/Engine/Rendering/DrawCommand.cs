@@ -33,6 +33,9 @@ public readonly struct DrawCommand
     /// <summary>Last tie-breaker: the renderer's creation order, then the order it listed its draws in.</summary>
     public long Sequence { get; init; }
 
+    /// <summary>Pixels of the target outside which nothing is drawn (origin bottom-left), or null; set for clipped UI.</summary>
+    public Rect? ClipRect { get; init; }
+
     /// <summary>The backend's packed copy of the mesh when it was current at collection time.</summary>
     internal object? BackendData { get; init; }
 

@@ -51,6 +51,7 @@ internal static class RenderPipeline
             }
 
             AddImmediatePass();
+            AddOverlayPass();
         }
         finally
         {
@@ -159,7 +160,7 @@ internal static class RenderPipeline
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.forceRenderingOff || ((mask >> r.gameObject.layer) & 1) == 0)
+            if (r.forceRenderingOff || ((mask >> r.gameObject.layer) & 1) == 0 || r.CanvasFrame == Time.frameCount)
             {
                 continue;
             }
@@ -178,6 +179,8 @@ internal static class RenderPipeline
             }
         }
 
+        Collector.Use(null);
+        UI.CanvasDrawing.CollectForCamera(camera, Collector);
         Collector.Use(null);
         foreach (var loose in Loose)
         {
@@ -257,6 +260,23 @@ internal static class RenderPipeline
 
         pass.SetIdentityOrder();
     }
+
+    /// <summary>Screen-space overlay canvases: one pass over everything else, in screen pixels.</summary>
+    private static void AddOverlayPass()
+    {
+        if (!UI.CanvasDrawing.HasOverlay)
+        {
+            return;
+        }
+
+        var pass = Frame.AddPass(RenderPassKind.Camera);
+        UI.CanvasDrawing.SetUpOverlayPass(pass, Collector);
+        UI.CanvasDrawing.CollectOverlay(Collector);
+        Collector.Use(null);
+        Sort(pass, OverlaySort);
+    }
+
+    private static readonly SortMemory OverlaySort = new();
 
     /// <summary>
     /// Sorts by a packed band/queue/layer/order key, then depth, then creation order. When the camera drew the

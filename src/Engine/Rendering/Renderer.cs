@@ -17,6 +17,9 @@ public abstract class Renderer : Behaviour
     internal int RegistryIndex = -1;
     internal int VisibleFrame = -1;
 
+    /// <summary>The frame in which a canvas above this renderer took over drawing it (with the UI, by the canvas's camera).</summary>
+    internal int CanvasFrame = -1;
+
     public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? Alive(_materials[0]) : null;

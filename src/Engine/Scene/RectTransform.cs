@@ -42,38 +42,85 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set { _anchorMin = value; Refresh(); }
+        set
+        {
+            if (Finite(value, nameof(anchorMin)))
+            {
+                _anchorMin = value;
+                Refresh();
+            }
+        }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set { _anchorMax = value; Refresh(); }
+        set
+        {
+            if (Finite(value, nameof(anchorMax)))
+            {
+                _anchorMax = value;
+                Refresh();
+            }
+        }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set { _pivot = value; Refresh(); }
+        set
+        {
+            if (Finite(value, nameof(pivot)))
+            {
+                _pivot = value;
+                Refresh();
+            }
+        }
     }
 
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set { _sizeDelta = value; Refresh(); }
+        set
+        {
+            if (Finite(value, nameof(sizeDelta)))
+            {
+                _sizeDelta = value;
+                Refresh();
+            }
+        }
     }
 
     public Vector2 anchoredPosition
     {
         get => _anchoredPosition;
-        set { _anchoredPosition = value; Refresh(); }
+        set
+        {
+            if (Finite(value, nameof(anchoredPosition)))
+            {
+                _anchoredPosition = value;
+                Refresh();
+            }
+        }
     }
+
+    /// <summary>The component that drives parts of this rect (a layout group or fitter), or null.</summary>
+    public EngineObject? drivenByObject { get; private set; }
+
+    /// <summary>Which properties <see cref="drivenByObject"/> sets.</summary>
+    public DrivenTransformProperties drivenProperties { get; private set; }
 
     public Vector3 anchoredPosition3D
     {
         get => new(_anchoredPosition, _localPosition.Z);
         set
         {
+            if (!float.IsFinite(value.Z))
+            {
+                Log.Warning($"[RectTransform] '{name}': anchoredPosition3D {value} is not a finite number; ignored");
+                return;
+            }
+
             _localPosition.Z = value.Z;
             anchoredPosition = new Vector2(value.X, value.Y);
             Changed();
@@ -86,6 +133,11 @@ public sealed class RectTransform : Transform
         get => _anchoredPosition - _sizeDelta * _pivot;
         set
         {
+            if (!Finite(value, nameof(offsetMin)))
+            {
+                return;
+            }
+
             var d = value - offsetMin;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
@@ -99,6 +151,11 @@ public sealed class RectTransform : Transform
         get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
         set
         {
+            if (!Finite(value, nameof(offsetMax)))
+            {
+                return;
+            }
+
             var d = value - offsetMax;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
@@ -145,6 +202,12 @@ public sealed class RectTransform : Transform
     /// <summary>Makes the rect <paramref name="size"/> along the axis without touching the anchors.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
+        if (!float.IsFinite(size))
+        {
+            Log.Warning($"[RectTransform] '{name}': size {size} is not a finite number; ignored");
+            return;
+        }
+
         var parentSize = ParentRect().size;
         var i = (int)axis;
         var delta = _sizeDelta;
@@ -155,6 +218,12 @@ public sealed class RectTransform : Transform
     /// <summary>Anchors to one parent edge, <paramref name="inset"/> in from it, <paramref name="size"/> across.</summary>
     public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
     {
+        if (!float.IsFinite(inset) || !float.IsFinite(size))
+        {
+            Log.Warning($"[RectTransform] '{name}': inset {inset} or size {size} is not a finite number; ignored");
+            return;
+        }
+
         var i = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         var fromEnd = edge is Edge.Top or Edge.Right;
         var anchor = fromEnd ? 1f : 0f;
@@ -166,9 +235,43 @@ public sealed class RectTransform : Transform
         Refresh();
     }
 
+    /// <summary>Recomputes the rect and place now (they are already kept current; kept for callers).</summary>
+    public void ForceUpdateRectTransforms() => Refresh();
+
     private protected override void LocalPositionAssigned()
     {
+        if (!float.IsFinite(_localPosition.X) || !float.IsFinite(_localPosition.Y) || !float.IsFinite(_localPosition.Z))
+        {
+            Log.Warning($"[RectTransform] '{name}': local position {_localPosition} is not finite; kept the anchored position");
+            var reference = AnchorReference(ParentRect()) + _anchoredPosition;
+            _localPosition = new Vector3(reference, float.IsFinite(_localPosition.Z) ? _localPosition.Z : 0f);
+            return;
+        }
+
         _anchoredPosition = new Vector2(_localPosition.X, _localPosition.Y) - AnchorReference(ParentRect());
+    }
+
+    internal void SetDriven(EngineObject driver, DrivenTransformProperties properties)
+    {
+        drivenByObject = driver;
+        drivenProperties = properties;
+    }
+
+    internal void ReleaseDriven()
+    {
+        drivenByObject = null;
+        drivenProperties = DrivenTransformProperties.None;
+    }
+
+    private bool Finite(Vector2 value, string property)
+    {
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y))
+        {
+            return true;
+        }
+
+        Log.Warning($"[RectTransform] '{name}': {property} {value} is not a finite number; ignored");
+        return false;
     }
 
     private protected override void ParentChanged() => Refresh();

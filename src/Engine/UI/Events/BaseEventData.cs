@@ -1,0 +1,25 @@
+namespace Engine.UI;
+
+/// <summary>What every UI event carries: the event system that sent it, and whether a handler used it up.</summary>
+public class BaseEventData
+{
+    public BaseEventData(EventSystem? eventSystem)
+    {
+        this.eventSystem = eventSystem;
+    }
+
+    public EventSystem? eventSystem { get; }
+
+    public bool used { get; private set; }
+
+    /// <summary>The event system's selected object.</summary>
+    public SceneObject? selectedObject
+    {
+        get => eventSystem?.currentSelectedGameObject;
+        set => eventSystem?.SetSelectedGameObject(value, this);
+    }
+
+    public void Use() => used = true;
+
+    public virtual void Reset() => used = false;
+}

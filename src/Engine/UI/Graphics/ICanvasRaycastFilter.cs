@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A component that can refuse a raycast hit on its object's graphic at a screen point.</summary>
+public interface ICanvasRaycastFilter
+{
+    bool IsRaycastLocationValid(Vector2 screenPoint);
+}
