@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace App.Tests;
 
 /// <summary>Runs the game executable as a child process: one window per process, GL on its own main thread.</summary>
@@ -7,26 +5,8 @@ public static class AppRunner
 {
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Lumetra.App.dll");
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(AppDll);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout}");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) =>
+        WindowProcess.Run(AppDll, args, timeout);
 
     /// <summary>Renders <paramref name="frames"/> frames and returns the screenshot.</summary>
     public static Engine.Texture2D Screenshot(string dir, int frames, params string[] extra)

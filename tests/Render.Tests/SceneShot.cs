@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 
@@ -15,23 +14,10 @@ public sealed class SceneShot : IDisposable
     private SceneShot(string scene, int frames)
     {
         var file = Path.Combine(_dir, scene + ".png");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Render.Runner.dll"), "--scene", scene, "--screenshot", file, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"scene '{scene}' did not finish within a minute");
-        }
-
-        Output = stdout.Result + stderr.Result;
-        ExitCode = process.ExitCode;
+        (ExitCode, Output) = WindowProcess.Run(
+            Path.Combine(AppContext.BaseDirectory, "Render.Runner.dll"),
+            ["--scene", scene, "--screenshot", file, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+            TimeSpan.FromSeconds(60));
         Assert.True(ExitCode == 0, $"exit code {ExitCode}: {Output}");
         Image = Texture2D.FromFile(file) ?? throw new InvalidOperationException("no screenshot: " + Output);
     }

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace TestFixtures;
+
+/// <summary>
+/// Runs a windowed program of ours as a child process (one window per process, GL on its own main
+/// thread). Where xvfb-run exists each child gets a private virtual display, so windows of test
+/// assemblies running side by side never overlap or catch each other's synthetic clicks.
+/// </summary>
+public static class WindowProcess
+{
+    private static readonly Lazy<string?> XvfbRun = new(() => FindOnPath("xvfb-run"));
+
+    public static (int ExitCode, string Output) Run(string dll, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(XvfbRun.Value ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (XvfbRun.Value is not null)
+        {
+            // Each test process starts its search for a free display number elsewhere, so two of them
+            // starting children at the same moment do not race for one number.
+            var first = (100 + Environment.ProcessId % 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var arg in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not exit within {timeout}");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
