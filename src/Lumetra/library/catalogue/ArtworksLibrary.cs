@@ -127,3 +127,9 @@ public sealed class ArtworksLibrary
         Loader = LoadFromAssets;
     }
 }
+
+/// <summary>Which of the catalogue's extra icons to show; indexes its icon list.</summary>
+public enum SpecialIconType
+{
+    Reward = 0,
+}

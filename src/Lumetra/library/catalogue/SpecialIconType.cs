@@ -1,6 +1,0 @@
-namespace Tilefolio;
-
-public enum SpecialIconType
-{
-    Reward = 0,
-}
