@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Packages.Gestures;
 
@@ -9,8 +10,9 @@ namespace Packages.Gestures;
 /// object and its parents; moves, lifts and cancels go to the gestures that hold the touch. Touch positions
 /// that are not finite are ignored (a press is dropped, a move keeps the last good position).
 /// <para>
-/// The touch gate: <see cref="TouchEnabled"/> and the input sources (<see cref="StandardInput"/>). While the
-/// gate is shut no touch reaches a gesture, and touches held when it shuts are cancelled.
+/// The touch gate: <see cref="TouchEnabled"/>, the input sources (<see cref="StandardInput"/>) and the UI's
+/// event system (switching it off shuts touch for gestures too, so the game has one gate). While the gate is
+/// shut no touch reaches a gesture, and touches held when it shuts are cancelled.
 /// </para>
 /// </summary>
 public static class GestureManager
@@ -31,8 +33,8 @@ public static class GestureManager
     /// <summary>The game's switch for touch input to gestures (true at start).</summary>
     public static bool TouchEnabled { get; set; } = true;
 
-    /// <summary>Whether touches reach gestures this frame: the switch and the input sources.</summary>
-    public static bool IsTouchOpen => TouchEnabled && StandardInput.AllowsInput;
+    /// <summary>Whether touches reach gestures this frame: the switch, the input sources and the UI's event system.</summary>
+    public static bool IsTouchOpen => TouchEnabled && StandardInput.AllowsInput && !EventSystem.isSwitchedOff;
 
     /// <summary>The tap-versus-drag threshold in centimetres, used by gestures that keep no limit of their own.</summary>
     public static float DragThreshold { get; set; } = DefaultDragThreshold;

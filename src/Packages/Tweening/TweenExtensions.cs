@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Packages.Tweening;
 
@@ -53,5 +54,19 @@ public static class TweenExtensions
     {
         ArgumentNullException.ThrowIfNull(target);
         return Tweens.To(() => target.alpha, a => target.alpha = a, endValue, duration).SetTarget(target);
+    }
+
+    public static Tween FadeTo(this CanvasGroup group, float endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        return Tweens.To(() => group.alpha, a => group.alpha = a, endValue, duration).SetTarget(group);
+    }
+
+    /// <summary>Fades the colour's alpha only; the colour channels stay free for others to change.</summary>
+    public static Tween FadeTo(this Graphic graphic, float endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        return Tweens.To(() => graphic.color.a, a => graphic.color = graphic.color with { a = a }, endValue, duration)
+            .SetTarget(graphic);
     }
 }

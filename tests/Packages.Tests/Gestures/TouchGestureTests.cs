@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Packages.Gestures;
 
 namespace Packages.Tests.Gestures;
@@ -402,5 +403,37 @@ public sealed class TouchGestureTests : GestureTestBase
         Assert.Equal(1, taps);
         Assert.True(drags > 0);
         Assert.Equal(GestureState.Failed, tap.State);
+    }
+
+    [Fact]
+    public void SwitchingTheEventSystemOffShutsTouchForGesturesUntilItIsBackOrGone()
+    {
+        var tap = Target<TapGesture>();
+        var taps = 0;
+        tap.Tapped += (_, _) => taps++;
+        var ui = new SceneObject("Event system", typeof(EventSystem));
+        var events = ui.GetComponent<EventSystem>()!;
+        var at = ToScreen(0f, 0f);
+
+        Down(at);
+        events.enabled = false;
+        Up(at);
+        Down(at);
+        Up(at);
+        Assert.Equal(0, taps);
+        Assert.False(GestureManager.IsTouchOpen);
+
+        events.enabled = true;
+        Down(at);
+        Up(at);
+        Assert.Equal(1, taps);
+
+        // A scene without an event system leaves touch open.
+        events.enabled = false;
+        EngineObject.DestroyImmediate(ui);
+        Assert.True(GestureManager.IsTouchOpen);
+        Down(at);
+        Up(at);
+        Assert.Equal(2, taps);
     }
 }

@@ -18,6 +18,9 @@ public sealed class EventSystem : Behaviour
 
     private static readonly List<EventSystem> Systems = new();
 
+    // The system that processed input last, kept while it is switched off.
+    private static EventSystem? _last;
+
     [NonSerialized]
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     [NonSerialized]
@@ -44,8 +47,15 @@ public sealed class EventSystem : Behaviour
 
             Systems.Remove(value);
             Systems.Insert(0, value);
+            _last = value;
         }
     }
+
+    /// <summary>
+    /// Whether the UI's global switch is off: the system that last processed input still exists but is
+    /// disabled (or its object inactive), and no other took its place.
+    /// </summary>
+    public static bool isSwitchedOff => Systems.Count == 0 && _last is { IsDestroyed: false };
 
     /// <summary>Movement in screen pixels after which a press becomes a drag.</summary>
     public int pixelDragThreshold { get; set; } = 10;
@@ -125,7 +135,11 @@ public sealed class EventSystem : Behaviour
     public bool IsPointerOverGameObject(int pointerId = PointerEventData.MouseId) =>
         _pointers.TryGetValue(pointerId, out var data) && data.pointerEnter is { IsDestroyed: false };
 
-    internal static void ResetStatics() => Systems.Clear();
+    internal static void ResetStatics()
+    {
+        Systems.Clear();
+        _last = null;
+    }
 
     protected override void OnEnable()
     {
@@ -133,6 +147,8 @@ public sealed class EventSystem : Behaviour
         {
             Systems.Add(this);
         }
+
+        _last = Systems[0];
 
         if (firstSelectedGameObject is { IsDestroyed: false } first && currentSelectedGameObject is null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Lumetra.Tests.TestSupport;
 using Modules.General;
 
@@ -81,17 +82,23 @@ public sealed class RenderingExtensionTests : IDisposable
     }
 
     [Fact]
-    public void SortingLayersReachEveryRendererBelow()
+    public void SortingLayersReachEveryRendererAndCanvasBelow()
     {
         SortingLayer.Define(SortingLayer.DefaultName, "Popup");
         var popup = SortingLayer.NameToID("Popup");
         var (root, child, _, _) = Model();
         var empty = new SceneObject("Empty");
         empty.transform.SetParent(child.transform);
+        // A canvas under an object without one, as a world-space label hangs under a model part.
+        var label = new SceneObject("Label", typeof(RectTransform), typeof(Canvas));
+        label.transform.SetParent(empty.transform);
+        var canvas = label.GetComponent<Canvas>()!;
         root.GetComponent<Renderer>()!.sortingOrder = 4;
+        canvas.sortingOrder = 2;
 
         root.SetSortingLayerRecursively(popup);
         Assert.Equal(4, root.GetComponent<Renderer>()!.sortingOrder);
+        Assert.Equal(("Popup", 2), (canvas.sortingLayerName, canvas.sortingOrder));
 
         root.SetSortingLayerRecursively(popup, 9);
 
@@ -100,6 +107,7 @@ public sealed class RenderingExtensionTests : IDisposable
             Assert.Equal(popup, o.GetComponent<Renderer>()!.sortingLayerID);
             Assert.Equal(9, o.GetComponent<Renderer>()!.sortingOrder);
         });
+        Assert.Equal((popup, 9), (canvas.sortingLayerID, canvas.sortingOrder));
     }
 
     // A root mesh and a child one unit to the right, scaled by 3, with a material and an empty slot.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Modules.General;
 
@@ -55,7 +56,7 @@ public static partial class SceneObjectExtension
         mfList.Clear();
     }
 
-    /// <summary>Gives the renderer of the object and of every descendant the sorting layer and, when given, the order.</summary>
+    /// <summary>Gives the renderer and the canvas of the object and of every descendant the sorting layer and, when given, the order.</summary>
     public static void SetSortingLayerRecursively(this SceneObject? gameObject, int layerId, int? order = null)
     {
         if (!Alive(gameObject))
@@ -69,6 +70,15 @@ public static partial class SceneObjectExtension
             if (order is { } sortingOrder)
             {
                 renderer.sortingOrder = sortingOrder;
+            }
+        }
+
+        if (gameObject.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.sortingLayerID = layerId;
+            if (order is { } sortingOrder)
+            {
+                canvas.sortingOrder = sortingOrder;
             }
         }
 
