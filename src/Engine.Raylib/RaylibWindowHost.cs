@@ -159,25 +159,8 @@ public sealed class RaylibWindowHost
     // No browser is launched from the game: the link is only logged.
     private static void NotOpened(string url) => Log.Info($"[Window] not opening URL {url}");
 
-    private static void Raise(Action? handlers, string what)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[Window] {what} handler failed");
-            }
-        }
-    }
+    private static void Raise(Action? handlers, string what) =>
+        SafeEvents.Raise(handlers, $"[Window] {what} handler failed");
 
     private static void SaveScreenshot(string path)
     {

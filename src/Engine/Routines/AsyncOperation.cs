@@ -34,7 +34,7 @@ public class AsyncOperation : YieldInstruction
 
             if (isDone)
             {
-                Raise(value);
+                SafeEvents.Raise(value, this, CompletedFailure);
             }
             else
             {
@@ -55,26 +55,8 @@ public class AsyncOperation : YieldInstruction
         progress = 1f;
         var handlers = _completed;
         _completed = null;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            Raise((Action<AsyncOperation>)handler);
-        }
+        SafeEvents.Raise(handlers, this, CompletedFailure);
     }
 
-    private void Raise(Action<AsyncOperation> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[{GetType().Name}] completed handler failed");
-        }
-    }
+    private string CompletedFailure => $"[{GetType().Name}] completed handler failed";
 }

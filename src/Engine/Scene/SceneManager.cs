@@ -350,20 +350,9 @@ public static class SceneManager
             }
         }
 
-        var handlers = sceneLoaded;
-        if (handlers is not null && scene.isLoaded)
+        if (scene.isLoaded)
         {
-            foreach (var handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((Action<Scene, LoadSceneMode>)handler)(scene, mode);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "[SceneManager] sceneLoaded handler failed");
-                }
-            }
+            SafeEvents.Raise(sceneLoaded, scene, mode, "[SceneManager] sceneLoaded handler failed");
         }
 
         return (scene, error);
@@ -372,23 +361,7 @@ public static class SceneManager
     private static void UnloadNow(Scene scene)
     {
         SceneRegistry.Unload(scene);
-        var handlers = sceneUnloaded;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<Scene>)handler)(scene);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[SceneManager] sceneUnloaded handler failed");
-            }
-        }
+        SafeEvents.Raise(sceneUnloaded, scene, "[SceneManager] sceneUnloaded handler failed");
     }
 
     private static string? UnloadRefusal(Scene scene)

@@ -70,23 +70,7 @@ public static partial class SceneRegistry
         }
 
         ActiveScene = scene;
-        var handlers = ActiveSceneChanged;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<Scene, Scene>)handler)(previous, scene);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[SceneManager] activeSceneChanged handler failed");
-            }
-        }
+        SafeEvents.Raise(ActiveSceneChanged, previous, scene, "[SceneManager] activeSceneChanged handler failed");
     }
 
     /// <summary>Sends new scene objects to <paramref name="scene"/> until the result is disposed.</summary>

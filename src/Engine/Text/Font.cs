@@ -325,26 +325,8 @@ public sealed class Font : EngineObject
         return result;
     }
 
-    private void RaiseRebuilt()
-    {
-        var handlers = textureRebuilt;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<Font>>())
-        {
-            try
-            {
-                handler(this);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[Font] an atlas-rebuilt handler failed for '{familyName}'");
-            }
-        }
-    }
+    private void RaiseRebuilt() =>
+        SafeEvents.Raise(textureRebuilt, this, $"[Font] an atlas-rebuilt handler failed for '{familyName}'");
 
     private Glyph Rasterise(char ch, int size, FontStyle style)
     {

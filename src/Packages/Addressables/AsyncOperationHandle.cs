@@ -116,15 +116,7 @@ public class AsyncOperationHandle
         OnFinished();
         var handlers = _completed;
         _completed = null;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            Invoke((Action<AsyncOperationHandle>)handler, this);
-        }
+        SafeEvents.Raise(handlers, this, "[Addressables] completion callback failed");
     }
 
     private protected virtual void OnFinished()
@@ -245,14 +237,6 @@ public class AsyncOperationHandle<T> : AsyncOperationHandle
 
         var handlers = _completed;
         _completed = null;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            Invoke((Action<AsyncOperationHandle<T>>)handler, this);
-        }
+        SafeEvents.Raise(handlers, this, "[Addressables] completion callback failed");
     }
 }

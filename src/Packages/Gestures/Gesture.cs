@@ -155,21 +155,9 @@ public abstract class Gesture : Behaviour
     /// <summary>Raises an event handler by handler; one that throws is logged and the rest still run.</summary>
     protected void Raise<T>(EventHandler<T>? handlers, T args)
     {
-        if (handlers is null)
+        if (handlers is not null)
         {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((EventHandler<T>)handler)(this, args);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[Gestures] {GetType().Name} handler on '{SafeName()}' failed");
-            }
+            SafeEvents.Raise(handlers, this, args, $"[Gestures] {GetType().Name} handler on '{SafeName()}' failed");
         }
     }
 

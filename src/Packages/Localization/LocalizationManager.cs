@@ -294,23 +294,7 @@ public sealed class LocalizationManager
         }
 
         _current = index;
-        var handlers = LanguageChanged;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<LocalizationManager>)handler)(this);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[Localization] language-change handler failed");
-            }
-        }
+        SafeEvents.Raise(LanguageChanged, this, "[Localization] language-change handler failed");
     }
 
     private void LogOnce(string id, Action log)

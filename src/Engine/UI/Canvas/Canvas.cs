@@ -192,26 +192,8 @@ public sealed class Canvas : Behaviour
 
     internal long CreationOrder => Sequence;
 
-    internal static void RaiseWillRender()
-    {
-        var handlers = willRenderCanvases;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[Canvas] willRenderCanvases handler failed");
-            }
-        }
-    }
+    internal static void RaiseWillRender() =>
+        SafeEvents.Raise(willRenderCanvases, "[Canvas] willRenderCanvases handler failed");
 
     internal static void ResetStatics() => willRenderCanvases = null;
 
