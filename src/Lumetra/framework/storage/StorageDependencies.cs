@@ -1,12 +1,13 @@
 using Engine;
 using ExternalPlugins.GeneralPlugin.Runtime;
+using Modules.General;
 
 namespace Orrery;
 
 /// <summary>
 /// The few outside services the storage layers rely on, in one place: the app's private folders and
-/// the "went to the background" notice. The folders sit on the engine directly (point them at the
-/// typed preferences' storage paths once those exist); the notice is the application-state handler's.
+/// the "went to the background" notice. The folders are the module's storage paths; the notice is the
+/// application-state handler's.
 /// </summary>
 internal static class StorageDependencies
 {
@@ -20,10 +21,10 @@ internal static class StorageDependencies
     }
 
     /// <summary>The private internal files folder (storage files, JSON-tree files, saved states).</summary>
-    public static string InternalStoragePath => Engine.Application.persistentDataPath;
+    public static string InternalStoragePath => StoragePathes.InternalStoragePath;
 
-    /// <summary>The external files folder; a desktop has only the one private data folder.</summary>
-    public static string ExternalStoragePath => Engine.Application.persistentDataPath;
+    /// <summary>The external files folder.</summary>
+    public static string ExternalStoragePath => StoragePathes.ExternalStoragePath;
 
     /// <summary>Raised on the main thread each time the application goes to the background (once the handler is armed).</summary>
     public static event Action? Pause

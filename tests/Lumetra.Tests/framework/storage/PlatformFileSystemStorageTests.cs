@@ -39,7 +39,8 @@ public sealed class PlatformFileSystemStorageTests : StorageTestContext
     {
         var storage = new PlatformFileSystemStorage();
         var definition = new PlatformFileSystemStorageFileDefinition(path, typeof(Profile), scope, BackupMode.KeepPreviousCopy);
-        Assert.Equal(Path.Combine(Folder, expected), storage.GetPath(definition, replica));
+        var folder = scope == FileSystemStorageScope.External ? global::Modules.General.StoragePathes.ExternalStoragePath : Folder;
+        Assert.Equal(Path.Combine(folder, expected), storage.GetPath(definition, replica));
     }
 
     [Fact]

@@ -12,10 +12,11 @@ public class StorageTestContext : IDisposable
 
     public StorageTestContext()
     {
-        Folder = Directory.CreateTempSubdirectory("lumetra-storage-").FullName;
-        Application.ResetForTests(Folder);
+        DataFolder = Directory.CreateTempSubdirectory("lumetra-storage-").FullName;
+        Application.ResetForTests(DataFolder);
         PlayerPrefs.ResetForTests();
         ResetStorageStatics();
+        Folder = global::Modules.General.StoragePathes.InternalStoragePath;
         _console = Log.WriteToConsole;
         Log.WriteToConsole = false;
         _logSubscription = Log.AddListener(entry =>
@@ -27,6 +28,10 @@ public class StorageTestContext : IDisposable
         });
     }
 
+    /// <summary>The data folder (preferences, log).</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The internal files folder inside it, where storage files live.</summary>
     public string Folder { get; }
 
     public List<LogEntry> Lines { get; } = new();
@@ -37,7 +42,6 @@ public class StorageTestContext : IDisposable
     public string[] FileNames() =>
         Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
             .Select(p => Path.GetRelativePath(Folder, p).Replace('\\', '/'))
-            .Where(p => p != PlayerPrefs.FileName)
             .OrderBy(p => p, StringComparer.Ordinal)
             .ToArray();
 
@@ -51,7 +55,7 @@ public class StorageTestContext : IDisposable
         PlayerPrefs.ResetForTests();
         try
         {
-            Directory.Delete(Folder, recursive: true);
+            Directory.Delete(DataFolder, recursive: true);
         }
         catch (IOException)
         {
@@ -62,6 +66,7 @@ public class StorageTestContext : IDisposable
 
     private static void ResetStorageStatics()
     {
+        global::Modules.General.StoragePathes.ResetForTests();
         Orrery.Storage.ResetForTests();
         Orrery.IO.StorageFiles.StorageFilesDataManager.ResetForTests();
         Orrery.IO.StorageFiles.StoragesManager.ResetForTests();

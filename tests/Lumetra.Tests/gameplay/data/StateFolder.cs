@@ -11,18 +11,21 @@ public sealed class StateFolder : IDisposable
 {
     private readonly string _previousData = Application.persistentDataPath;
     private readonly LogCapture _log = new();
+    private readonly string _dataFolder;
 
     public StateFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lumetra-states-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-        Application.persistentDataPath = Path;
+        _dataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lumetra-states-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataFolder);
+        Application.persistentDataPath = _dataFolder;
+        Path = global::Modules.General.StoragePathes.InternalStoragePath;
         ArtworksLibrary.SetInstanceForTests(new ArtworksLibrary());
         DailyArtworksConfig.Instance = null;
         ArtworkStateData.ForceOpenLevels = () => false;
         IOHelper.ResetForTests();
     }
 
+    /// <summary>The internal files folder of a fresh data folder: where states and photos are kept.</summary>
     public string Path { get; }
 
     public IReadOnlyList<LogEntry> Errors => _log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
@@ -54,7 +57,7 @@ public sealed class StateFolder : IDisposable
         Application.persistentDataPath = _previousData;
         try
         {
-            Directory.Delete(Path, recursive: true);
+            Directory.Delete(_dataFolder, recursive: true);
         }
         catch (IOException)
         {
