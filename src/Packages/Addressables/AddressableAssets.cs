@@ -328,14 +328,12 @@ public static class AddressableAssets
         }
         else if (type == typeof(Texture2D))
         {
-            var texture = new Texture2D(1, 1) { name = Path.GetFileNameWithoutExtension(file) };
-            if (!texture.LoadImage(bytes))
-            {
-                EngineObject.DestroyImmediate(texture);
-                throw new InvalidDataException($"{Path.GetFileName(file)} is not an image");
-            }
-
-            asset = texture;
+            asset = Image(bytes, file);
+        }
+        else if (type == typeof(Sprite))
+        {
+            // A picture addressed as a sprite is the whole picture, pivot in the centre.
+            asset = Sprite.Create(Image(bytes, file));
         }
         else
         {
@@ -349,6 +347,18 @@ public static class AddressableAssets
         }
 
         return asset is T typed ? typed : throw new InvalidCastException($"{Path.GetFileName(file)} did not load as {type.Name}");
+    }
+
+    private static Texture2D Image(byte[] bytes, string file)
+    {
+        var texture = new Texture2D(1, 1) { name = Path.GetFileNameWithoutExtension(file) };
+        if (!texture.LoadImage(bytes))
+        {
+            EngineObject.DestroyImmediate(texture);
+            throw new InvalidDataException($"{Path.GetFileName(file)} is not an image");
+        }
+
+        return texture;
     }
 
     private static string Text(byte[] bytes) => new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');

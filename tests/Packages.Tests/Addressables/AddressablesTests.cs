@@ -63,6 +63,10 @@ public sealed class AddressablesTests : PackagesTest
         var icon = AddressableAssets.LoadAssetAsync<Texture2D>(new AssetReference("Icons/May"));
         Assert.Equal((2, 3), (icon.WaitForCompletion()!.width, icon.Result!.height));
         Assert.Equal("may", icon.Result.name);
+
+        var sprite = AddressableAssets.LoadAssetAsync<Sprite>("Icons/May").WaitForCompletion()!;
+        Assert.Equal((2f, 3f), (sprite.rect.width, sprite.rect.height));
+        Assert.Equal("may", sprite.name);
     }
 
     [Fact]

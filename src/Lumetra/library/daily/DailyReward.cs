@@ -8,11 +8,11 @@ public sealed class DailyReward
 {
     /// <summary>The small picture; filled when its reference has loaded.</summary>
     [JsonIgnore]
-    public Texture2D? PreviewIcon;
+    public Sprite? PreviewIcon;
 
     /// <summary>The full picture; filled likewise.</summary>
     [JsonIgnore]
-    public Texture2D? RewardIcon;
+    public Sprite? RewardIcon;
 
     public string? PreviewIconReference;
     public string? RewardIconReference;
