@@ -1,0 +1,7 @@
+using Engine.SocialPlatforms;
+
+namespace Modules.General.Abstraction.GooglePlayGameServices;
+
+public interface ILocalUserGpgs : ILocalUser
+{
+}
