@@ -26,25 +26,12 @@ internal static class ScriptsScene
 
     public static void Build()
     {
-        var camera = DemoScenes.PixelCamera("World Camera", Color.black);
-        var canvasObject = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var canvas = canvasObject.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        canvas.planeDistance = 10f;
-        var scaler = canvasObject.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        var canvas = UiDemoScene.MakeCanvas();
         var font = Font.GetDefault();
         for (var i = 0; i < Lines.Length; i++)
         {
             var (language, line) = Lines[i];
-            var o = new SceneObject(language, typeof(RectTransform), typeof(Engine.UI.Text));
-            var rt = (RectTransform)o.transform;
-            rt.SetParent(canvas.transform, false);
-            rt.sizeDelta = new Vector2(1000, 180);
-            rt.anchoredPosition = new Vector2(0, 630 - 210 * i);
-            var text = o.GetComponent<Engine.UI.Text>()!;
+            var text = UiDemoScene.Add<Engine.UI.Text>(language, canvas.transform, new Vector2(0, 630 - 210 * i), new Vector2(1000, 180));
             text.font = font;
             text.fontSize = 84;
             text.color = Color.white;

@@ -167,6 +167,12 @@ public sealed class Font : EngineObject
             (added ??= new List<Glyph>()).Add(glyph);
         }
 
+        PlaceAdded(added, () => new HashSet<long>(characters.Select(c => Key(c, size, style))));
+    }
+
+    /// <summary>Places new glyphs, repacking (keeping at least <paramref name="wanted"/>) when one does not fit.</summary>
+    private void PlaceAdded(List<Glyph>? added, Func<HashSet<long>> wanted)
+    {
         if (added is null)
         {
             return;
@@ -176,7 +182,7 @@ public sealed class Font : EngineObject
         {
             if (!Place(glyph))
             {
-                Repack(new HashSet<long>(characters.Select(c => Key(c, size, style))));
+                Repack(wanted());
                 return;
             }
         }
@@ -314,21 +320,7 @@ public sealed class Font : EngineObject
             (added ??= new List<Glyph>()).Add(glyph);
         }
 
-        if (added is null)
-        {
-            return;
-        }
-
-        foreach (var glyph in added)
-        {
-            if (!Place(glyph))
-            {
-                Repack(wanted!);
-                return;
-            }
-        }
-
-        atlasTexture.Apply();
+        PlaceAdded(added, () => wanted!);
     }
 
     /// <summary>A shaped glyph's box and atlas corners at that size and style, if it is in the atlas (request it first).</summary>
