@@ -60,5 +60,6 @@ public sealed class FreshEngineState : IDisposable
         DeviceInfo.ResetForTests();
         BuildInfo.ResetForTests();
         DataStateService.ResetForTests();
+        Services.ResetForTests();
     }
 }
