@@ -26,7 +26,7 @@ public sealed class InitializationQueue
     private Action? onComplete;
     private Action<object, InitializationStatus>? onError;
 
-    static InitializationQueue() => EngineHost.RegisterStaticReset(ResetForTests);
+    static InitializationQueue() => StaticState.Register(ResetStatics);
 
     private InitializationQueue(IServiceContainer container) => defaultContainer = container;
 
@@ -127,7 +127,7 @@ public sealed class InitializationQueue
         StartNext(run);
     }
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         lock (InstanceGate)
         {

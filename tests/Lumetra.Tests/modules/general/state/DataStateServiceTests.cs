@@ -151,7 +151,7 @@ public sealed class DataStateServiceTests : IDisposable
         queued.Set("shared", 5, writeToPrefs: false);
         Assert.Equal(5, first.Get<int>("shared"));
 
-        DataStateService.ResetForTests();
+        DataStateService.ResetStatics();
         var madeFirst = new DataStateService();
         madeFirst.Set("other", 6, writeToPrefs: false);
         Assert.Same(madeFirst, DataStateService.Instance);
@@ -167,7 +167,7 @@ public sealed class DataStateServiceTests : IDisposable
 
         FreshEngineState.Restart();
         var served = new DataStateService();
-        DataStateService.ResetForTests();
+        DataStateService.ResetStatics();
         Services.CreateServiceSingleton<IDataStateService, DataStateService>(served);
         Assert.Same(served, DataStateService.Instance);
     }
