@@ -61,5 +61,6 @@ public sealed class FreshEngineState : IDisposable
         DeviceInfo.ResetStatics();
         BuildInfo.ResetStatics();
         DataStateService.ResetStatics();
+        Services.ResetStatics();
     }
 }
