@@ -25,7 +25,7 @@ public sealed class ShippedKitTests : IDisposable
     public ShippedKitTests()
     {
         Application.assetsPath = Path.Combine(SourceLiterals.Repository, "assets");
-        Resources.ResetForTests();
+        StaticState.ResetAll();
         _listener = Log.AddListener(e =>
         {
             lock (_log)
@@ -39,7 +39,7 @@ public sealed class ShippedKitTests : IDisposable
     {
         _listener.Dispose();
         Application.assetsPath = _oldAssets;
-        Resources.ResetForTests();
+        StaticState.ResetAll();
     }
 
     public sealed class Colors
