@@ -72,82 +72,50 @@ public static class PairedCatalogue
     private static PairedCase Dispatch(int count)
     {
         var bench = new DispatchBenchmarks { Count = count };
-        return new PairedCase
-        {
-            Name = $"dispatch/update-{count}",
-            AName = "engine frame of behaviours with Update",
-            BName = "plain virtual loop over small objects",
-            OperationsPerCall = count,
-            Setup = bench.Setup,
-            Cleanup = bench.Cleanup,
-            A = n =>
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    bench.EngineFrameDispatch();
-                }
-            },
-            B = n =>
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    bench.PlainVirtualLoop();
-                }
-            },
-        };
+        return Frames(
+            $"dispatch/update-{count}", "engine frame of behaviours with Update", "plain virtual loop over small objects", count,
+            bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoop);
     }
 
     private static PairedCase Tweens(int count)
     {
         var bench = new TweenBenchmarks { Count = count };
-        return new PairedCase
-        {
-            Name = $"tween/pass-{count}",
-            AName = "tween manager pass",
-            BName = "plain position writes",
-            OperationsPerCall = count,
-            Setup = bench.Setup,
-            Cleanup = bench.Cleanup,
-            A = n =>
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    bench.TweenManagerPass();
-                }
-            },
-            B = n =>
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    bench.PlainPositionWrites();
-                }
-            },
-        };
+        return Frames(
+            $"tween/pass-{count}", "tween manager pass", "plain position writes", count,
+            bench.Setup, bench.Cleanup, bench.TweenManagerPass, bench.PlainPositionWrites);
     }
 
     private static PairedCase Generator(float lod)
     {
         var bench = new PuzzleGeneratorBenchmarks { Lod = lod };
-        return new PairedCase
+        return Frames(
+            $"generator/1024-lod-{lod:0.0}", "whole generator (own Delaunay)", "its triangulation alone", 1,
+            bench.Setup, null, () => bench.GenerateWithOwn(), () => bench.DelaunayOwn());
+    }
+
+    // For work of a microsecond and more, where one delegate call per repetition is lost in the noise.
+    private static PairedCase Frames(string name, string aName, string bName, int operations, Action setup, Action? cleanup, Action a, Action b) =>
+        new()
         {
-            Name = $"generator/1024-lod-{lod:0.0}",
-            AName = "whole generator (own Delaunay)",
-            BName = "its triangulation alone",
-            Setup = bench.Setup,
+            Name = name,
+            AName = aName,
+            BName = bName,
+            OperationsPerCall = operations,
+            Setup = setup,
+            Cleanup = cleanup,
             A = n =>
             {
                 for (var i = 0; i < n; i++)
                 {
-                    bench.GenerateWithOwn();
+                    a();
                 }
             },
             B = n =>
             {
                 for (var i = 0; i < n; i++)
                 {
-                    bench.DelaunayOwn();
+                    b();
                 }
             },
         };
-    }
 }
