@@ -1,6 +1,6 @@
 using Engine;
 using Modules.General;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.TestSupport;
 
@@ -61,5 +61,6 @@ public sealed class FreshEngineState : IDisposable
         DeviceInfo.ResetStatics();
         BuildInfo.ResetStatics();
         DataStateService.ResetStatics();
+        Services.ResetStatics();
     }
 }

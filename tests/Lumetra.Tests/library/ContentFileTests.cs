@@ -1,7 +1,7 @@
 using Engine;
 using GameFlow.Library;
 using Lumetra.Tests.Gameplay.Meshes;
-using TestFixtures;
+using Lumetra.Testing;
 using Tilefolio;
 
 namespace Lumetra.Tests.Library;

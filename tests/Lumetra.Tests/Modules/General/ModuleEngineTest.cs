@@ -1,6 +1,6 @@
 using Engine;
 using Modules.General;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General;
 

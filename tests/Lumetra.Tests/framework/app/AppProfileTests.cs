@@ -1,5 +1,5 @@
 using Engine;
-using TestFixtures;
+using Lumetra.Testing;
 using Orrery.Application;
 
 namespace Lumetra.Tests.Framework.App;

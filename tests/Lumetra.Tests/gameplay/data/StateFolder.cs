@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameFlow.Library;
-using TestFixtures;
+using Lumetra.Testing;
 using Tilefolio;
 
 namespace Lumetra.Tests.Gameplay.Data;

@@ -1,5 +1,5 @@
 using Modules.Orrery.Ioc;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Events;
 

@@ -4,7 +4,7 @@ using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery;
 using Modules.Orrery.Ioc;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Ioc;
 
