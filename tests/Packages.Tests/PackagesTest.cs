@@ -1,5 +1,5 @@
 using Engine;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Packages.Tests;
 

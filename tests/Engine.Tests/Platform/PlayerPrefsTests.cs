@@ -9,13 +9,14 @@ public sealed class PlayerPrefsTests : IDisposable
 
     public PlayerPrefsTests()
     {
-        Application.ResetForTests(_dir);
-        PlayerPrefs.ResetForTests();
+        Application.persistentDataPath = _dir;
+        Application.ResetStatics();
+        PlayerPrefs.ResetStatics();
     }
 
     public void Dispose()
     {
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -29,7 +30,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.DeleteKey("gone");
         PlayerPrefs.Save();
 
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Assert.Equal(42, PlayerPrefs.GetInt("count"));
         Assert.Equal(0.8f, PlayerPrefs.GetFloat("volume"));
         Assert.Equal("Zoë \"quoted\"\n", PlayerPrefs.GetString("name"));
@@ -45,7 +46,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetInt("a", 1);
         PlayerPrefs.Save();
         PlayerPrefs.SetInt("a", 2);
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
     }
 
@@ -69,7 +70,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, PlayerPrefs.FileName + ".damaged-*"));
         PlayerPrefs.SetInt("k", 3);
         PlayerPrefs.Save();
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Assert.Equal(3, PlayerPrefs.GetInt("k"));
     }
 }

@@ -1,7 +1,7 @@
 using Engine;
 using GameFlow.Library;
 using Lumetra.Tests.Gameplay.Meshes;
-using TestFixtures;
+using Lumetra.Testing;
 using Tilefolio;
 
 namespace Lumetra.Tests.Library;
@@ -17,8 +17,8 @@ public sealed class ContentFileTests : IDisposable
     public ContentFileTests()
     {
         Application.assetsPath = _assets.FullName;
-        ArtworkMeshResources.ResetForTests();
-        ArtworksLibrary.ResetForTests();
+        ArtworkMeshResources.ResetStatics();
+        ArtworksLibrary.ResetStatics();
     }
 
     private IReadOnlyList<string> Errors => _log.Lines(LogLevel.Error);
@@ -27,7 +27,7 @@ public sealed class ContentFileTests : IDisposable
     {
         _log.Dispose();
         Application.assetsPath = _previousAssets;
-        ArtworksLibrary.ResetForTests();
+        ArtworksLibrary.ResetStatics();
         _assets.Delete(recursive: true);
     }
 

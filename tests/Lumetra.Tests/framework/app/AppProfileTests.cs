@@ -1,5 +1,5 @@
 using Engine;
-using TestFixtures;
+using Lumetra.Testing;
 using Orrery.Application;
 
 namespace Lumetra.Tests.Framework.App;
@@ -16,7 +16,7 @@ public sealed class AppProfileTests : IDisposable
     public void Dispose()
     {
         _session.Dispose();
-        AppProfile.ResetForTests();
+        AppProfile.ResetStatics();
     }
 
     [Fact]

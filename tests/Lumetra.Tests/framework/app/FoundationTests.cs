@@ -1,5 +1,5 @@
 using Engine;
-using TestFixtures;
+using Lumetra.Testing;
 using Orrery;
 
 namespace Lumetra.Tests.Framework.App;

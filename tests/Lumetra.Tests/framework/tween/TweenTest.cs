@@ -1,6 +1,6 @@
 using Engine;
 using OrreryTween;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Framework.Tween;
 

@@ -18,7 +18,7 @@ public sealed class TweenManager
 
     static TweenManager()
     {
-        EngineHost.RegisterStaticReset(static () => _instance = null);
+        StaticState.Register(static () => _instance = null);
     }
 
     private TweenManager()
@@ -62,7 +62,6 @@ public sealed class TweenManager
         var entry = new TweenEntry(targetEntry, tween, timeMode);
         targetEntry.Tweens.Add(entry);
         tween.Registration = entry;
-        tween.Rearm();
         try
         {
             tween.Start(target);

@@ -1,6 +1,6 @@
 using Engine;
 using Modules.Orrery.Ioc;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Events;
 

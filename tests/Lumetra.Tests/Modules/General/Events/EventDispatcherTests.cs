@@ -1,14 +1,14 @@
 using Modules.Orrery.Ioc;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Events;
 
 [Collection(ModuleStaticsCollection.Name)]
 public sealed class EventDispatcherTests : IDisposable
 {
-    public EventDispatcherTests() => EventDispatcher.ResetForTests();
+    public EventDispatcherTests() => EventDispatcher.ResetStatics();
 
-    public void Dispose() => EventDispatcher.ResetForTests();
+    public void Dispose() => EventDispatcher.ResetStatics();
 
     [Fact]
     public void ThePlainCallbackSubscribedTwiceIsCalledTwiceAndNeedsBothTokens()

@@ -4,16 +4,16 @@ using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery;
 using Modules.Orrery.Ioc;
-using TestFixtures;
+using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Ioc;
 
 [Collection(ModuleStaticsCollection.Name)]
 public sealed class ServicesFacadeTests : IDisposable
 {
-    public ServicesFacadeTests() => Services.ResetForTests();
+    public ServicesFacadeTests() => Services.ResetStatics();
 
-    public void Dispose() => Services.ResetForTests();
+    public void Dispose() => Services.ResetStatics();
 
     [Fact]
     public void TheGlobalContainerStartsWithItsThreeBuiltInsAndEveryTypedGetterEmpty()

@@ -1,6 +1,7 @@
 using Engine;
 using Lumetra.Tests.TestSupport;
 using Modules.General;
+using Modules.General.Abstraction;
 
 namespace Lumetra.Tests.Modules.General.State;
 
@@ -150,10 +151,24 @@ public sealed class DataStateServiceTests : IDisposable
         queued.Set("shared", 5, writeToPrefs: false);
         Assert.Equal(5, first.Get<int>("shared"));
 
-        DataStateService.ResetForTests();
+        DataStateService.ResetStatics();
         var madeFirst = new DataStateService();
         madeFirst.Set("other", 6, writeToPrefs: false);
         Assert.Same(madeFirst, DataStateService.Instance);
         Assert.Equal(6, new DataStateService().Get<int>("other"));
+    }
+
+    [Fact]
+    public void TheStaticInstanceIsTheOneTheContainerServesAndRegistersItselfWhenThereIsNone()
+    {
+        var made = DataStateService.Instance;
+        Assert.Same(made, Services.GetService<IDataStateService>());
+        Assert.Same(made, DataStateService.Instance);
+
+        FreshEngineState.Restart();
+        var served = new DataStateService();
+        DataStateService.ResetStatics();
+        Services.CreateServiceSingleton<IDataStateService, DataStateService>(served);
+        Assert.Same(served, DataStateService.Instance);
     }
 }
