@@ -110,6 +110,9 @@ public static class CoreObject
         o.transform.SetParent(holderRect, false);
         var image = o.GetComponent<RawImage>()!;
         image.raycastTarget = false;
+
+        // Hidden until the core object shows the splash: a copy of the core object never shows it.
+        o.SetActive(false);
         return (image, o.GetComponent<LayoutElement>()!);
     }
 

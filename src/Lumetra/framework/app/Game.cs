@@ -60,7 +60,7 @@ public class Game : StaticBehaviour, IGameManager
     private bool isInternetAvailable;
     private bool _isClone;
 
-    static Game() => EngineHost.RegisterStaticReset(ResetStatics);
+    static Game() => StaticState.Register(ResetStatics);
 
     /// <summary>Raised when the polled reachability changes.</summary>
     public static event Action<bool>? OnInternetReachabilityChanged;

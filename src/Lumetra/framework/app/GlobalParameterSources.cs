@@ -9,7 +9,7 @@ namespace GameFlow;
 /// </summary>
 public static class GlobalParameterSources
 {
-    static GlobalParameterSources() => EngineHost.RegisterStaticReset(Reset);
+    static GlobalParameterSources() => StaticState.Register(Reset);
 
     /// <summary>Levels started.</summary>
     public static Func<int> LevelStartCount { get; set; } = Zero;

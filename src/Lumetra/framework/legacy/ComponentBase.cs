@@ -20,7 +20,7 @@ public class ComponentBase : Behaviour
     private static int _gameManagerMiss = -1;
     private static int _analyticsMiss = -1;
 
-    static ComponentBase() => EngineHost.RegisterStaticReset(ResetForTests);
+    static ComponentBase() => StaticState.Register(ResetStatics);
 
     /// <summary>The debug cheat controller registered under 904; none in a build without one.</summary>
     public static ICheatController? CheatController => Lookup(ref cheatController, ref _cheatMiss, StaticType.CheatController);
@@ -49,7 +49,7 @@ public class ComponentBase : Behaviour
         return cache;
     }
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         cheatController = null;
         gameManager = null;

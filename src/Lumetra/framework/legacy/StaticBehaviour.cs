@@ -18,7 +18,7 @@ public class StaticBehaviour : ComponentBase, IStatic, ISender, ISubscriber
 
     private readonly List<ISubscriber> subscribers = new();
 
-    static StaticBehaviour() => EngineHost.RegisterStaticReset(Registrants.Clear);
+    static StaticBehaviour() => StaticState.Register(Registrants.Clear);
 
     public virtual bool IsEmpty => this == null;
 

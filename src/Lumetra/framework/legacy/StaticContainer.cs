@@ -17,7 +17,7 @@ public sealed class StaticContainer : ISender
     private readonly Dictionary<int, IStatic> staticContainer = new();
     private readonly Dictionary<int, int> _changes = new();
 
-    static StaticContainer() => EngineHost.RegisterStaticReset(ResetForTests);
+    static StaticContainer() => StaticState.Register(ResetStatics);
 
     public static StaticContainer Instance => _instance ??= new StaticContainer();
 
@@ -93,7 +93,7 @@ public sealed class StaticContainer : ISender
         }
     }
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         _instance = null;
         counts.Clear();

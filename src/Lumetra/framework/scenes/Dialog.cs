@@ -27,7 +27,7 @@ public class Dialog : RootObject
     /// <summary>Raised when a dialog starts closing through its out transition.</summary>
     public static event Action<Dialog>? OnHideDialog;
 
-    static Dialog() => EngineHost.RegisterStaticReset(static () => OnHideDialog = null);
+    static Dialog() => StaticState.Register(static () => OnHideDialog = null);
 
     public bool IsClosing => _isClosing;
 

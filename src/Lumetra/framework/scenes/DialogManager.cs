@@ -27,7 +27,7 @@ public class DialogManager : Behaviour
     private readonly SceneLoadedHandler _onOutEnd;
     private readonly SceneLoadedHandler _onHideEnd;
 
-    static DialogManager() => EngineHost.RegisterStaticReset(() => _instance = null);
+    static DialogManager() => StaticState.Register(() => _instance = null);
 
     public DialogManager()
     {

@@ -18,7 +18,7 @@ public class SceneManager : Behaviour
     private readonly List<SceneTransition> _activeTransitions = new();
     private readonly List<string> currentOpenedScenes = new();
 
-    static SceneManager() => EngineHost.RegisterStaticReset(() => _instance = null);
+    static SceneManager() => StaticState.Register(() => _instance = null);
 
     public enum TransitionType
     {

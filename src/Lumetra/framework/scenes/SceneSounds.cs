@@ -10,7 +10,7 @@ namespace Orrery;
 /// </summary>
 public static class SceneSounds
 {
-    static SceneSounds() => EngineHost.RegisterStaticReset(Reset);
+    static SceneSounds() => StaticState.Register(Reset);
 
     /// <summary>Loads a clip by resource path; none for an empty path or a missing clip.</summary>
     public static Func<string, AudioClip?> GetClip { get; set; } = FromResources;

@@ -11,7 +11,7 @@ public class WaitScreen : SceneScreen
 {
     private static readonly List<Waiter> Waiters = new();
 
-    static WaitScreen() => EngineHost.RegisterStaticReset(Waiters.Clear);
+    static WaitScreen() => StaticState.Register(Waiters.Clear);
 
     /// <summary>Shows the wait screen of class <typeparamref name="TWaitScreen"/> unless one is up already.</summary>
     public static void Show<TWaitScreen, TIn, TOut>()
