@@ -1,5 +1,4 @@
 using System.Text;
-using Lumetra.Tests.TestSupport;
 using Scrivet;
 
 namespace Lumetra.Tests.Modules.General.Json;
@@ -17,7 +16,7 @@ public sealed class JsonReaderFuzzTests : IDisposable
         typeof(Engine.AnimationCurve), typeof(Engine.Keyframe), typeof(global::Modules.General.Abstraction.AdModule), typeof(Guid),
     };
 
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

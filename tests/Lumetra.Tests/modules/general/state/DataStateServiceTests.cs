@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.State;
@@ -7,7 +6,7 @@ namespace Lumetra.Tests.Modules.General.State;
 [Collection("Lumetra")]
 public sealed class DataStateServiceTests : IDisposable
 {
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 
@@ -44,7 +43,7 @@ public sealed class DataStateServiceTests : IDisposable
         service.Set("tree only", "t", writeToPrefs: false);
         service.Set("kept", "k");
         PlayerPrefs.Save();
-        FreshEngineState.Restart();
+        _engine.Restart();
 
         var restarted = new DataStateService();
         Assert.Equal("fallback", restarted.Get("tree only", "fallback"));
@@ -76,7 +75,7 @@ public sealed class DataStateServiceTests : IDisposable
         Assert.Equal("[1,2]", PlayerPrefs.GetString("list"));
 
         PlayerPrefs.Save();
-        FreshEngineState.Restart();
+        _engine.Restart();
         var restarted = new DataStateService();
         Assert.Equal(4, restarted.Get<int>("i"));
         Assert.Equal(0.5f, restarted.Get<float>("f"));
