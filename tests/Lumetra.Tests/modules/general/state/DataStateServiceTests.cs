@@ -1,5 +1,6 @@
 using Engine;
 using Modules.General;
+using Modules.General.Abstraction;
 
 namespace Lumetra.Tests.Modules.General.State;
 
@@ -154,5 +155,19 @@ public sealed class DataStateServiceTests : IDisposable
         madeFirst.Set("other", 6, writeToPrefs: false);
         Assert.Same(madeFirst, DataStateService.Instance);
         Assert.Equal(6, new DataStateService().Get<int>("other"));
+    }
+
+    [Fact]
+    public void TheStaticInstanceIsTheOneTheContainerServesAndRegistersItselfWhenThereIsNone()
+    {
+        var made = DataStateService.Instance;
+        Assert.Same(made, Services.GetService<IDataStateService>());
+        Assert.Same(made, DataStateService.Instance);
+
+        _engine.Restart();
+        var served = new DataStateService();
+        DataStateService.ResetStatics();
+        Services.CreateServiceSingleton<IDataStateService, DataStateService>(served);
+        Assert.Same(served, DataStateService.Instance);
     }
 }
