@@ -13,8 +13,6 @@ public class EngineFixture : IDisposable
 {
     public const float DefaultDt = 1f / 60f;
 
-    private static readonly Lazy<string> ShippedAssetsFolder = new(FindShippedAssets);
-
     private readonly string _previousAssets = Application.assetsPath;
     private bool _disposed;
 
@@ -60,8 +58,8 @@ public class EngineFixture : IDisposable
     /// <summary>Serves as the shipped assets folder: an empty one of the test's unless it asked for the game's.</summary>
     public string AssetsPath { get; }
 
-    /// <summary>The game's assets folder in the source tree (or the one LUMETRA_ASSETS_DIR names).</summary>
-    public static string ShippedAssets => ShippedAssetsFolder.Value;
+    /// <summary>The game's assets folder in the source tree.</summary>
+    public static string ShippedAssets => Path.Combine(SourceLiterals.Repository, "assets");
 
     public bool UsesShippedAssets { get; }
 
@@ -287,24 +285,4 @@ public class EngineFixture : IDisposable
 
     private string OwnAssets() =>
         UsesShippedAssets ? throw new InvalidOperationException("this test reads the game's own assets: write into a folder of its own") : AssetsPath;
-
-    private static string FindShippedAssets()
-    {
-        var fromEnv = Environment.GetEnvironmentVariable("LUMETRA_ASSETS_DIR");
-        if (!string.IsNullOrEmpty(fromEnv))
-        {
-            return Path.GetFullPath(fromEnv);
-        }
-
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Resources")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no assets folder with Resources above " + AppContext.BaseDirectory);
-    }
 }
