@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Engine.Raylib.Rendering;
+using GameFlow;
 using Lumetra.App;
 
 var (options, error) = AppOptions.Parse(args);
@@ -85,7 +86,9 @@ if (script is not null)
     Log.Info($"[App] playing {script.Count} input events from {options.InputScriptPath}");
 }
 
-window.AddDrawHook(FrameCounterOverlay.Draw);
+// The first scene holds the core object; it wakes once the window (and so the screen size) exists.
+CoreObject.Register();
+window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
 // The engine's draw list, after the stand-in background; its GL objects go while the context still exists.
 using var renderer = RaylibRenderer.Attach(engine);
 window.Closing += renderer.Dispose;
