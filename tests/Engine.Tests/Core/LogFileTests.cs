@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class LogFileTests : EngineTest
+public sealed class LogFileTests : EngineFixture
 {
     [Fact]
     public void AFullDiskNeitherStopsLoggingNorClosingTheLog()

@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class PauseRouterTests : EngineTest
+public sealed class PauseRouterTests : EngineFixture
 {
     /// <summary>Window states frame by frame ("m": minimised, "f": focused, "-": neither) and what the game hears.</summary>
     [Theory]
@@ -23,9 +23,9 @@ public sealed class PauseRouterTests : EngineTest
         var seen = new List<string>();
         foreach (var state in states.Split(' '))
         {
-            Calls.Clear();
+            Recorder.Calls.Clear();
             router.Update(minimised: state == "m", focused: state == "f");
-            var frame = Calls.Where(c => c.StartsWith("game:Pause") || c.StartsWith("game:Focus")).Select(c => c["game:".Length..]).ToList();
+            var frame = Recorder.Calls.Where(c => c.StartsWith("game:Pause") || c.StartsWith("game:Focus")).Select(c => c["game:".Length..]).ToList();
             if (frame.Count > 0)
             {
                 seen.Add(string.Join(" ", frame));

@@ -4,8 +4,13 @@ using Engine;
 namespace Engine.Tests.Input;
 
 [Collection("Engine")]
-public sealed class InputScriptTests : EngineTest
+public sealed class InputScriptTests : EngineFixture
 {
+    public InputScriptTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     [Theory]
     [InlineData("10", "line 1: a time and an action are needed")]
     [InlineData("x down 1 2", "line 1: bad time 'x'")]
@@ -86,7 +91,7 @@ public sealed class InputScriptTests : EngineTest
     [Fact]
     public void SecondsFollowTheEngineClockFromTheFirstFrame()
     {
-        // Frames here last Dt (0.1 s) of the engine's clock.
+        // Frames here last 0.1 s of the engine's clock.
         var script = InputScript.Parse("0.25s keydown A\n+0.3s keyup A");
         Host.Input.Add(script.Feed);
         int? down = null;

@@ -3,15 +3,11 @@ using Engine;
 namespace Engine.Tests.Networking;
 
 [Collection("Engine")]
-public sealed class WebRequestTests : EngineTest
+public sealed class WebRequestTests : EngineFixture
 {
     private readonly LoopbackServer _server = new();
 
-    public override void Dispose()
-    {
-        _server.Dispose();
-        base.Dispose();
-    }
+    protected override void Dispose(bool disposing) => _server.Dispose();
 
     private WebRequest Run(WebRequest request)
     {

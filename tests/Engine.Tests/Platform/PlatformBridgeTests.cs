@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Platform;
 
 [Collection("Engine")]
-public sealed class PlatformBridgeTests : EngineTest
+public sealed class PlatformBridgeTests : EngineFixture
 {
     [Theory]
     [InlineData("pt-BR", "pt-BR", "pt", "BR")]
