@@ -19,25 +19,17 @@ public sealed class ShippedKitTests : IDisposable
     private static readonly string[] SlicedShapes = ["panel", "tile", "pill", "pill_small", "panel_shadow", "tile_shadow", "pill_shadow", "tile_frame", "panel_frame", "progress_track", "progress_fill", "badge"];
 
     private readonly string _oldAssets = Application.assetsPath;
-    private readonly List<LogEntry> _log = new();
-    private readonly IDisposable _listener;
+    private readonly LogCapture _log = new();
 
     public ShippedKitTests()
     {
         Application.assetsPath = Path.Combine(SourceLiterals.Repository, "assets");
         StaticState.ResetAll();
-        _listener = Log.AddListener(e =>
-        {
-            lock (_log)
-            {
-                _log.Add(e);
-            }
-        });
     }
 
     public void Dispose()
     {
-        _listener.Dispose();
+        _log.Dispose();
         Application.assetsPath = _oldAssets;
         StaticState.ResetAll();
     }
@@ -61,7 +53,7 @@ public sealed class ShippedKitTests : IDisposable
         var theme = Resources.Load<ThemeShape>("UI/Theme");
 
         Assert.NotNull(theme);
-        Assert.DoesNotContain(_log, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning);
         var json = JObject.Parse(File.ReadAllText(Path.Combine(Resources.RootPath, "UI/Theme.json")));
         var roles = ((JObject)json["light"]!).Properties().Select(p => p.Name).ToList();
         Assert.Equal(9, roles.Count);
@@ -104,7 +96,7 @@ public sealed class ShippedKitTests : IDisposable
         }
 
         Assert.Equal(HouseIcons.Length, Resources.Load<SpriteAtlas>("Sprites/Icons")!.spriteCount);
-        Assert.DoesNotContain(_log, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     private static (int, int) Size(Sprite sprite) => ((int)sprite.rect.width, (int)sprite.rect.height);
