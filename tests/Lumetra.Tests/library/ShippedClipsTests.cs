@@ -1,11 +1,10 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 
 namespace Lumetra.Tests.Library;
 
 /// <summary>The synthesised clips under assets/Resources/Audio, as the sound manager loads them by path.</summary>
 [Collection("Lumetra")]
-public sealed class ShippedClipsTests : IDisposable
+public sealed class ShippedClipsTests : EngineFixture
 {
     // What the game plays; every clip path in the source must be here or below.
     private static readonly string[] Named =
@@ -14,18 +13,9 @@ public sealed class ShippedClipsTests : IDisposable
         "Audio/SFX/power_up_bright", "Audio/SFX/gallery_1", "Audio/SFX/gallery_2", "Audio/SFX/quillora_transition_whoosh",
     ];
 
-    private readonly string _oldAssets = Application.assetsPath;
-
     public ShippedClipsTests()
+        : base(DefaultDt, shippedAssets: true)
     {
-        Application.assetsPath = Path.Combine(SourceLiterals.Repository, "assets");
-        StaticState.ResetAll();
-    }
-
-    public void Dispose()
-    {
-        Application.assetsPath = _oldAssets;
-        StaticState.ResetAll();
     }
 
     public static TheoryData<string> Paths() => new(Named.Union(SourceLiterals.Find("\"(Audio/[A-Za-z0-9_/]+)\"")).Order(StringComparer.Ordinal));
@@ -34,11 +24,10 @@ public sealed class ShippedClipsTests : IDisposable
     [MemberData(nameof(Paths))]
     public void EveryClipDecodesAt48kHzWithItsLengthClassAndPeaksBelowFullScale(string path)
     {
-        using var log = new LogCapture();
         var clip = Resources.Load<AudioClip>(path);
 
         Assert.True(clip is not null, $"no clip {path}");
-        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal(48000, clip.frequency);
         var samples = new float[clip.samples * clip.channels];
         Assert.True(clip.GetData(samples, 0));
