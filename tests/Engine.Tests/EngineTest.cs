@@ -1,4 +1,3 @@
-using Engine;
 using TestFixtures;
 
 namespace Engine.Tests;
@@ -46,6 +45,7 @@ public abstract class EngineTest : IDisposable
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         _session.Dispose();
         Recorder.Calls.Clear();
         if (_assets is not null)

@@ -47,6 +47,7 @@ public abstract class PackagesTest : IDisposable
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         _session.Dispose();
         Application.assetsPath = _previousAssets;
     }

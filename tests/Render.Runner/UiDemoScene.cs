@@ -24,7 +24,7 @@ internal static class UiDemoScene
     public static void Build()
     {
         var camera = DemoScenes.PixelCamera("World Camera", Color.black);
-        new SceneObject("EventSystem", typeof(EventSystem));
+        _ = new SceneObject("EventSystem", typeof(EventSystem));
         var canvasObject = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
         var canvas = canvasObject.GetComponent<Canvas>()!;
         canvas.renderMode = RenderMode.ScreenSpaceCamera;

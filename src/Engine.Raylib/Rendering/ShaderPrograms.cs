@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Tests.Scene;
 
 namespace Engine.Tests.Templates;
@@ -271,7 +270,7 @@ public sealed class InstantiateTests : EngineTest
             var tip = new SceneObject("tip").AddComponent<Part>();
             tip.transform.SetParent(root.transform);
             part.Sibling = tip;
-            new SceneObject("stray");
+            _ = new SceneObject("stray");
             return root;
         });
 
@@ -325,7 +324,7 @@ public sealed class InstantiateTests : EngineTest
         _prefabs.Add(broken);
         PrefabRegistry.Register(broken, () =>
         {
-            new SceneObject("half");
+            _ = new SceneObject("half");
             throw new InvalidOperationException("factory fault");
         });
         Assert.Null(PrefabRegistry.Load(broken));

@@ -145,6 +145,7 @@ public class ServiceProviderEngine : IServiceContainer
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         isDisposed = true;
         RootScope.Dispose();
     }

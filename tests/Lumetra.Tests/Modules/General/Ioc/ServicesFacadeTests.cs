@@ -139,9 +139,7 @@ public sealed class ServicesFacadeTests : IDisposable
         {
         }
 
-        public void Dispose()
-        {
-        }
+        public void Dispose() => GC.SuppressFinalize(this);
     }
 
     public sealed class Popup : PopupBase;

@@ -1,7 +1,6 @@
 using Engine;
 using Lumetra.Tests.TestSupport;
 using Modules.General.Abstraction;
-using Scrivet;
 
 namespace Lumetra.Tests.Modules.General.Json;
 
