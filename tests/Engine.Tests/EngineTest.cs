@@ -39,7 +39,7 @@ public abstract class EngineTest : IDisposable
         _assets = Directory.CreateTempSubdirectory(folderPrefix).FullName;
         Directory.CreateDirectory(Path.Combine(_assets, "Resources"));
         Application.assetsPath = _assets;
-        Resources.ResetForTests();
+        Resources.ResetStatics();
         return _assets;
     }
 
@@ -51,7 +51,7 @@ public abstract class EngineTest : IDisposable
         if (_assets is not null)
         {
             Application.assetsPath = _previousAssets;
-            Resources.ResetForTests();
+            Resources.ResetStatics();
             EngineSession.DeleteFolder(_assets);
         }
     }

@@ -14,7 +14,11 @@ public static partial class Resources
     private static readonly object Gate = new();
     private static readonly List<Registration> Loaders = new();
 
-    static Resources() => RegisterDefaults();
+    static Resources()
+    {
+        RegisterDefaults();
+        StaticState.Register(ResetStatics);
+    }
 
     /// <summary>The resources folder: "Resources" in the application's assets folder.</summary>
     public static string RootPath => Path.Combine(Application.assetsPath, "Resources");
@@ -116,7 +120,7 @@ public static partial class Resources
     }
 
     /// <summary>Drops every cached asset and custom loader, back to the built-in loaders.</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         lock (Gate)
         {

@@ -11,7 +11,7 @@ public static class AudioClipLoader
     private static readonly Dictionary<string, AudioClip?> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<AudioClip> FaultedStreams = new(ReferenceEqualityComparer.Instance);
 
-    static AudioClipLoader() => EngineHost.RegisterStaticReset(ResetForTests);
+    static AudioClipLoader() => StaticState.Register(ResetStatics);
 
     /// <summary>The clip at <paramref name="resourcePath"/>, or null when there is none or it cannot be read.</summary>
     public static AudioClip? Load(string? resourcePath) => Load(resourcePath, logMissing: true);
@@ -72,7 +72,7 @@ public static class AudioClipLoader
         Log.Error($"[Audio] audio clip '{clip.name}' is damaged and stopped playing: {e.Message}");
     }
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         lock (Cache)
         {

@@ -8,7 +8,7 @@ public sealed class AudioListener : Behaviour
 {
     private static float _volume = 1f;
 
-    static AudioListener() => EngineHost.RegisterStaticReset(ResetForTests);
+    static AudioListener() => StaticState.Register(ResetStatics);
 
     /// <summary>0 to 1, applied to everything after the mixers.</summary>
     public static float volume
@@ -20,7 +20,7 @@ public sealed class AudioListener : Behaviour
     /// <summary>Holds all audio: voices, delays and snapshot transitions stop advancing and nothing is heard.</summary>
     public static bool pause { get; set; }
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         _volume = 1f;
         pause = false;

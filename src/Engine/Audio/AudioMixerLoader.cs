@@ -19,7 +19,7 @@ public static class AudioMixerLoader
 {
     private static readonly Dictionary<string, AudioMixer?> Cache = new(StringComparer.Ordinal);
 
-    static AudioMixerLoader() => EngineHost.RegisterStaticReset(ResetForTests);
+    static AudioMixerLoader() => StaticState.Register(ResetStatics);
 
     /// <summary>The mixer defined at <paramref name="resourcePath"/>; null when there is no file (quietly) or it is invalid (logged).</summary>
     public static AudioMixer? Load(string resourcePath)
@@ -166,7 +166,7 @@ public static class AudioMixerLoader
     private static AudioMixerGroup Group(AudioMixer mixer, string name, string error) =>
         mixer.groups.FirstOrDefault(g => g.name == name) ?? throw new InvalidDataException(error);
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         lock (Cache)
         {

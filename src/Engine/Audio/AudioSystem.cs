@@ -182,7 +182,9 @@ public static class AudioSystem
         }
     }
 
-    internal static void ResetForTests()
+    static AudioSystem() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         lock (Gate)
         {

@@ -43,5 +43,7 @@ internal static class DestroyQueue
         }
     }
 
-    internal static void ResetForTests() => Pending.Clear();
+    static DestroyQueue() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => Pending.Clear();
 }

@@ -1,15 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// Owns a running engine. <see cref="Create"/> starts a fresh one with every static reset (so tests
-/// begin clean); <see cref="Step"/> runs one frame at a fixed step (headless), <see cref="Tick"/> one
-/// frame with the window's measured time. Other layers plug into <see cref="Input"/>, <see cref="Draw"/>
-/// and <see cref="Present"/>, and add their own statics to the reset with <see cref="RegisterStaticReset"/>.
+/// Owns a running engine. <see cref="Create"/> starts a fresh one with every process-wide state reset
+/// (<see cref="StaticState"/>, so start-up and every test begin clean); <see cref="Step"/> runs one frame
+/// at a fixed step (headless), <see cref="Tick"/> one frame with the window's measured time. Other layers
+/// plug into <see cref="Input"/>, <see cref="Draw"/> and <see cref="Present"/>.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static readonly List<Action> StaticResets = new();
-
     private readonly SynchronizationContext? _previousContext;
     private bool _disposed;
 
@@ -42,68 +40,23 @@ public sealed class EngineHost : IDisposable
     public bool QuitRequested => Application.QuitRequested;
 
     /// <summary>
-    /// Adds a reset run by every <see cref="Create"/>, after the engine's own and after the new host is
-    /// <see cref="Current"/>, in the order added. Adding the same action twice has no effect.
-    /// </summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        ArgumentNullException.ThrowIfNull(reset);
-        lock (StaticResets)
-        {
-            if (!StaticResets.Contains(reset))
-            {
-                StaticResets.Add(reset);
-            }
-        }
-    }
-
-    /// <summary>
     /// Starts a fresh engine on the calling thread, which becomes the main thread. Any previous host is
     /// disposed. <paramref name="dataPath"/> sets the data folder (tests pass a temporary one).
     /// </summary>
     public static EngineHost Create(string? dataPath = null)
     {
         Current?.Dispose();
+        if (dataPath is not null)
+        {
+            Application.persistentDataPath = dataPath;
+        }
 
-        Time.ResetForTests();
-        MainThread.ResetForTests();
-        PlayerLoop.ResetForTests();
-        Routines.ResetForTests();
-        DestroyQueue.ResetForTests();
-        SceneRegistry.ResetForTests();
-        Application.ResetForTests(dataPath ?? Application.persistentDataPath);
-        Screen.ResetForTests();
-        PlayerPrefs.ResetForTests();
-        SceneManager.ResetForTests();
-        PrefabRegistry.ResetForTests();
-        Engine.Input.ResetForTests();
-        AudioSystem.ResetForTests();
-        RenderingState.ResetForTests();
-        Physics2D.ResetForTests();
+        StaticState.ResetAll();
 
         var host = new EngineHost();
         Current = host;
-        RenderingState.Attach(host);
+        RenderPipeline.Attach(host);
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
-
-        Action[] resets;
-        lock (StaticResets)
-        {
-            resets = StaticResets.ToArray();
-        }
-
-        foreach (var reset in resets)
-        {
-            try
-            {
-                reset();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[EngineHost] static reset failed");
-            }
-        }
-
         return host;
     }
 

@@ -71,7 +71,9 @@ public static class MainThread
         batch.Clear();
     }
 
-    internal static void ResetForTests()
+    static MainThread() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         lock (Gate)
         {

@@ -165,12 +165,13 @@ internal static class PlayerLoop
         }
     }
 
-    internal static void ResetForTests()
+    static PlayerLoop() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Updates.Clear();
         LateUpdates.Clear();
         _startQueue.Clear();
         _startBatch.Clear();
-        UI.UIState.ResetForTests();
     }
 }

@@ -76,7 +76,9 @@ public static class Time
         smoothDeltaTime = frameCount == 1 ? scaled : smoothDeltaTime + (scaled - smoothDeltaTime) * 0.2f;
     }
 
-    internal static void ResetForTests()
+    static Time() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         _time = 0;
         _unscaledTime = 0;

@@ -163,7 +163,9 @@ public static class Input
         }
     }
 
-    internal static void ResetForTests()
+    static Input() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Pending.Clear();
         DeferredTouches.Clear();

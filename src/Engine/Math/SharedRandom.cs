@@ -9,7 +9,7 @@ public static class SharedRandom
     private static readonly object Gate = new();
     private static System.Random _generator = new();
 
-    static SharedRandom() => EngineHost.RegisterStaticReset(ResetForTests);
+    static SharedRandom() => StaticState.Register(ResetStatics);
 
     /// <summary>A number from 0 inclusive to 1 inclusive.</summary>
     public static float value
@@ -49,7 +49,7 @@ public static class SharedRandom
     /// <summary>A float from <paramref name="minInclusive"/> to <paramref name="maxInclusive"/>.</summary>
     public static float Range(float minInclusive, float maxInclusive) => minInclusive + (maxInclusive - minInclusive) * value;
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         lock (Gate)
         {

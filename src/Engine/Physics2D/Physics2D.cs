@@ -119,7 +119,9 @@ public static class Physics2D
         }
     }
 
-    internal static void ResetForTests()
+    static Physics2D() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         foreach (var c in Colliders)
         {

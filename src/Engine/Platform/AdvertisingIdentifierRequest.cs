@@ -19,5 +19,7 @@ public static class AdvertisingIdentifierRequest
         return Source?.Invoke(callback) ?? false;
     }
 
-    internal static void ResetForTests() => Source = null;
+    static AdvertisingIdentifierRequest() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => Source = null;
 }

@@ -101,9 +101,11 @@ public static class Application
         quitting?.Invoke();
     }
 
-    internal static void ResetForTests(string dataPath)
+    static Application() => StaticState.Register(ResetStatics);
+
+    // The data folder is where the process keeps its files, not engine state: it stays as set.
+    internal static void ResetStatics()
     {
-        _persistentDataPath = Path.GetFullPath(dataPath);
         isQuitting = false;
         QuitRequested = false;
         isPlaying = true;

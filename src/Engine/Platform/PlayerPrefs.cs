@@ -94,8 +94,10 @@ public static class PlayerPrefs
         }
     }
 
+    static PlayerPrefs() => StaticState.Register(ResetStatics);
+
     /// <summary>Forgets the in-memory store so the next access reads the file again.</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         lock (Gate)
         {

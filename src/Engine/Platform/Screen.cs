@@ -41,7 +41,9 @@ public static class Screen
         sizeChanged?.Invoke();
     }
 
-    internal static void ResetForTests()
+    static Screen() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         width = ReferenceWidth;
         height = ReferenceHeight;

@@ -242,7 +242,9 @@ public sealed class Camera : Behaviour
         return list;
     }
 
-    internal static void ResetForTests()
+    static Camera() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         ManualRenders.Clear();
         current = null;

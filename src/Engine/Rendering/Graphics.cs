@@ -70,7 +70,9 @@ public static class Graphics
 
     internal static void SetActiveMaterial(Material material) => _active = material;
 
-    internal static void ResetForTests()
+    static Graphics() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         _default = null;
         _blit = null;

@@ -83,7 +83,12 @@ internal static class RenderPipeline
     internal static void AddImmediate(Mesh mesh, Matrix4x4 matrix, Material material) =>
         Immediate.Add(new LooseMesh(mesh, matrix, material, 0, null, null, ++_looseSequence));
 
-    internal static void ResetForTests()
+    static RenderPipeline() => StaticState.Register(ResetStatics);
+
+    /// <summary>Plugs the draw-list build into a new host's draw step (before any backend's handler).</summary>
+    internal static void Attach(EngineHost host) => host.Draw.Add(BuildFrame);
+
+    internal static void ResetStatics()
     {
         Loose.Clear();
         Immediate.Clear();

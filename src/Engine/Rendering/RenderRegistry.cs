@@ -53,7 +53,9 @@ internal static class RenderRegistry
 
     public static void Remove(Camera c) => CameraList.Remove(c);
 
-    public static void ResetForTests()
+    static RenderRegistry() => StaticState.Register(ResetStatics);
+
+    public static void ResetStatics()
     {
         foreach (var r in RendererList)
         {

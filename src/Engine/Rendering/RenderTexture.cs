@@ -138,7 +138,9 @@ public sealed class RenderTexture : Texture
         }
     }
 
-    internal static void ResetForTests()
+    static RenderTexture() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         FreeTemporaries.Clear();
         active = null;

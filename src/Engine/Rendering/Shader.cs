@@ -180,6 +180,8 @@ public sealed class Shader : EngineObject
 
     public static Texture? GetGlobalTexture(string name) => Globals.TryGetTexture(ShaderPropertyId.Get(name), out var v) ? v : null;
 
+    static Shader() => StaticState.Register(ResetGlobals);
+
     /// <summary>Forgets the global keywords and values and the missing-name reports (a fresh engine).</summary>
     internal static void ResetGlobals()
     {

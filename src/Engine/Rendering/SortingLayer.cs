@@ -103,7 +103,9 @@ public readonly struct SortingLayer
 
     public static int GetLayerValueFromName(string name) => GetLayerValueFromID(NameToID(name));
 
-    internal static void ResetForTests()
+    static SortingLayer() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Layers.Clear();
         Layers.Add((0, DefaultName));

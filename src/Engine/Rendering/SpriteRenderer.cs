@@ -26,7 +26,7 @@ public sealed class SpriteRenderer : Renderer
     [NonSerialized]
     private bool _dirty = true;
 
-    static SpriteRenderer() => RenderingState.OnReset(static () => _defaultMaterial = null);
+    static SpriteRenderer() => StaticState.Register(static () => _defaultMaterial = null);
 
     public Sprite? sprite
     {

@@ -135,7 +135,9 @@ internal static class Routines
         Compact();
     }
 
-    internal static void ResetForTests()
+    static Routines() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Running.Clear();
         _endOfFrame.Clear();

@@ -307,7 +307,9 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetForTests()
+    static SceneManager() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Queue.Clear();
         sceneLoaded = null;

@@ -14,7 +14,11 @@ public static partial class SceneRegistry
     private static readonly List<Scene> Loaded = new();
     private static Scene? _spawnOverride;
 
-    static SceneRegistry() => ResetForTests();
+    static SceneRegistry()
+    {
+        ResetStatics();
+        StaticState.Register(ResetStatics);
+    }
 
     public static Scene ActiveScene { get; private set; } = null!;
 
@@ -130,17 +134,20 @@ public static partial class SceneRegistry
         root.RefreshActiveInHierarchy();
     }
 
-    internal static void ResetForTests()
+    /// <summary>
+    /// Destroys the templates and half-built copies the previous engine left (they never woke, so no
+    /// callbacks run). Runs before every reset: destroying reaches into other owners' registries.
+    /// </summary>
+    internal static void DestroyHeldObjects()
     {
-        // Templates and copies of the previous engine never woke; dropping them runs no callbacks.
-        if (HoldingScene is not null)
+        foreach (var root in HoldingScene.Roots.ToArray())
         {
-            foreach (var root in HoldingScene.Roots.ToArray())
-            {
-                EngineObject.DestroyImmediate(root);
-            }
+            EngineObject.DestroyImmediate(root);
         }
+    }
 
+    internal static void ResetStatics()
+    {
         _spawnOverride = null;
         HoldingScene = new Scene(HoldingSceneName, persistent: false) { SuspendsActivation = true };
         Loaded.Clear();

@@ -118,16 +118,11 @@ public static class PrefabRegistry
         return found.ToArray();
     }
 
-    internal static void ResetForTests()
-    {
-        foreach (var template in Templates.Values)
-        {
-            if (!EngineObject.IsNullOrDestroyed(template))
-            {
-                EngineObject.DestroyImmediate(template.transform.root.gameObject);
-            }
-        }
+    static PrefabRegistry() => StaticState.Register(ResetStatics);
 
+    // The templates themselves live in the holding area, destroyed before every reset.
+    internal static void ResetStatics()
+    {
         Templates.Clear();
         Building.Clear();
     }

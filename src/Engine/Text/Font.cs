@@ -28,7 +28,7 @@ public sealed class Font : EngineObject
     private GlyphPacker _packer = new(InitialAtlasSize, InitialAtlasSize);
     private Material? _material;
 
-    static Font() => RenderingState.OnReset(static () => textureRebuilt = null);
+    static Font() => StaticState.Register(static () => textureRebuilt = null);
 
     /// <summary>A font of the first of <paramref name="familyNames"/> the system has (else PT Sans, DejaVu Sans, the system's default).</summary>
     public Font(string[] familyNames, int baseSize = DefaultBaseSize, FontStyle faceStyle = FontStyle.Normal)

@@ -25,7 +25,7 @@ public static class AddressableAssets
     private static AddressablesCatalog? _catalog;
     private static string? _remote;
 
-    static AddressableAssets() => EngineHost.RegisterStaticReset(ResetForTests);
+    static AddressableAssets() => StaticState.Register(ResetStatics);
 
     /// <summary>
     /// Where remote keys are read from, standing in for downloaded content: by default the shipped
@@ -192,7 +192,7 @@ public static class AddressableAssets
         path.Length > 0 && !Path.IsPathRooted(path) && path.IndexOfAny(['\\', ':', '*', '?', '\0']) < 0
         && !path.Split('/').Any(p => p is ".." or "." or "");
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         Loaded.Clear();
         Holds.Clear();

@@ -28,7 +28,7 @@ public static class GestureManager
     private static readonly HashSet<int> Seen = new();
     private static EngineHost? _host;
 
-    static GestureManager() => EngineHost.RegisterStaticReset(ResetForTests);
+    static GestureManager() => StaticState.Register(ResetStatics);
 
     /// <summary>The game's switch for touch input to gestures (true at start).</summary>
     public static bool TouchEnabled { get; set; } = true;
@@ -111,13 +111,12 @@ public static class GestureManager
 
     internal static void Unregister(Gesture g) => Gestures.Remove(g);
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         Gestures.Clear();
         Pointers.Clear();
         Batches.Clear();
         Seen.Clear();
-        StandardInput.ResetForTests();
         TouchEnabled = true;
         DragThreshold = DefaultDragThreshold;
         _host = null;

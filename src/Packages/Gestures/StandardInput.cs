@@ -22,7 +22,9 @@ public sealed class StandardInput : Behaviour
         }
     }
 
-    internal static void ResetForTests()
+    static StandardInput() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Awake_.Clear();
         Enabled.Clear();

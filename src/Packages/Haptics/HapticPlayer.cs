@@ -10,7 +10,7 @@ public static class HapticPlayer
 {
     private static IHapticDevice _device = new HapticRecorder();
 
-    static HapticPlayer() => EngineHost.RegisterStaticReset(ResetForTests);
+    static HapticPlayer() => StaticState.Register(ResetStatics);
 
     public static IHapticDevice Device
     {
@@ -45,5 +45,5 @@ public static class HapticPlayer
     /// <summary>The device's plain default vibration.</summary>
     public static void Vibrate() => _device.Vibrate();
 
-    internal static void ResetForTests() => _device = new HapticRecorder();
+    internal static void ResetStatics() => _device = new HapticRecorder();
 }

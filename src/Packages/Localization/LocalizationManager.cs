@@ -22,7 +22,7 @@ public sealed class LocalizationManager
     private readonly HashSet<string> _logged = new(StringComparer.Ordinal);
     private int _current;
 
-    static LocalizationManager() => EngineHost.RegisterStaticReset(ResetForTests);
+    static LocalizationManager() => StaticState.Register(ResetStatics);
 
     private LocalizationManager(List<StringTable> tables, StringTable fallback, int current)
     {
@@ -170,7 +170,7 @@ public sealed class LocalizationManager
         return entry.Found ? entry.Text : throw new KeyNotFoundException($"no text for localisation key '{key}'");
     }
 
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetStatics() => _instance = null;
 
     private static List<StringTable> LoadTables(string folder, out string fallbackCode)
     {

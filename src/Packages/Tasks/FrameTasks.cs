@@ -16,7 +16,7 @@ public static class FrameTasks
     private static bool _scheduled;
     private static EngineHost? _host;
 
-    static FrameTasks() => EngineHost.RegisterStaticReset(ResetForTests);
+    static FrameTasks() => StaticState.Register(ResetStatics);
 
     /// <summary>Waits are pending (for diagnostics and tests).</summary>
     public static int PendingCount => Waiters.Count;
@@ -61,7 +61,7 @@ public static class FrameTasks
         return Add(() => !condition(), cancellation);
     }
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         Waiters.Clear();
         Due.Clear();

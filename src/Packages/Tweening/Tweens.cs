@@ -12,7 +12,7 @@ public static class Tweens
     private static readonly List<Tween> Running = new();
     private static EngineHost? _host;
 
-    static Tweens() => EngineHost.RegisterStaticReset(ResetForTests);
+    static Tweens() => StaticState.Register(ResetStatics);
 
     /// <summary>The easing a new tween starts with.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -60,7 +60,7 @@ public static class Tweens
 
     internal static void Forget(Tween tween) => Running.Remove(tween);
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         Running.Clear();
         DefaultEase = Ease.OutQuad;

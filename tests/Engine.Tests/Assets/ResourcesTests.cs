@@ -58,9 +58,10 @@ public sealed class ResourcesTests : IDisposable
 
     public ResourcesTests()
     {
-        Application.ResetForTests(Path.Combine(_dir, "data"));
+        Application.persistentDataPath = Path.Combine(_dir, "data");
+        Application.ResetStatics();
         Application.assetsPath = _dir;
-        Resources.ResetForTests();
+        Resources.ResetStatics();
         _listener = Log.AddListener(e =>
         {
             lock (_log)
@@ -74,7 +75,7 @@ public sealed class ResourcesTests : IDisposable
     {
         _listener.Dispose();
         Application.assetsPath = _oldAssets;
-        Resources.ResetForTests();
+        Resources.ResetStatics();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -55,8 +55,8 @@ public sealed class EngineHostTests : EngineTest
     [Fact]
     public void CreateResetsEngineStateAndRunsRegisteredResets()
     {
-        EngineHost.RegisterStaticReset(CountReset);
-        EngineHost.RegisterStaticReset(CountReset);
+        StaticState.Register(CountReset);
+        StaticState.Register(CountReset);
         var before = _resets;
         _ = new SceneObject("left over");
         Time.timeScale = 0;

@@ -7,13 +7,14 @@ public sealed class PlayerPrefsTests : IDisposable
 
     public PlayerPrefsTests()
     {
-        Application.ResetForTests(_dir);
-        PlayerPrefs.ResetForTests();
+        Application.persistentDataPath = _dir;
+        Application.ResetStatics();
+        PlayerPrefs.ResetStatics();
     }
 
     public void Dispose()
     {
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -27,7 +28,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.DeleteKey("gone");
         PlayerPrefs.Save();
 
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Assert.Equal(42, PlayerPrefs.GetInt("count"));
         Assert.Equal(0.8f, PlayerPrefs.GetFloat("volume"));
         Assert.Equal("Zoë \"quoted\"\n", PlayerPrefs.GetString("name"));
@@ -43,7 +44,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetInt("a", 1);
         PlayerPrefs.Save();
         PlayerPrefs.SetInt("a", 2);
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
     }
 
@@ -67,7 +68,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, PlayerPrefs.FileName + ".damaged-*"));
         PlayerPrefs.SetInt("k", 3);
         PlayerPrefs.Save();
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         Assert.Equal(3, PlayerPrefs.GetInt("k"));
     }
 }

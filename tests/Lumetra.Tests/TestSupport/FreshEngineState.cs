@@ -19,7 +19,8 @@ public sealed class FreshEngineState : IDisposable
         DataPath = Path.Combine(Root, "data");
         AssetsPath = Path.Combine(Root, "assets");
         Directory.CreateDirectory(Path.Combine(AssetsPath, "Resources"));
-        Application.ResetForTests(DataPath);
+        Application.persistentDataPath = DataPath;
+        Application.ResetStatics();
         Application.assetsPath = AssetsPath;
         ResetStatics();
         _log = new LogCapture();
@@ -53,12 +54,12 @@ public sealed class FreshEngineState : IDisposable
 
     private static void ResetStatics()
     {
-        PlayerPrefs.ResetForTests();
-        Resources.ResetForTests();
-        AdvertisingIdentifierRequest.ResetForTests();
-        StoragePathes.ResetForTests();
-        DeviceInfo.ResetForTests();
-        BuildInfo.ResetForTests();
-        DataStateService.ResetForTests();
+        PlayerPrefs.ResetStatics();
+        Resources.ResetStatics();
+        AdvertisingIdentifierRequest.ResetStatics();
+        StoragePathes.ResetStatics();
+        DeviceInfo.ResetStatics();
+        BuildInfo.ResetStatics();
+        DataStateService.ResetStatics();
     }
 }

@@ -17,8 +17,8 @@ public sealed class ContentFileTests : IDisposable
     public ContentFileTests()
     {
         Application.assetsPath = _assets.FullName;
-        ArtworkMeshResources.ResetForTests();
-        ArtworksLibrary.ResetForTests();
+        ArtworkMeshResources.ResetStatics();
+        ArtworksLibrary.ResetStatics();
     }
 
     private IReadOnlyList<string> Errors => _log.Lines(LogLevel.Error);
@@ -27,7 +27,7 @@ public sealed class ContentFileTests : IDisposable
     {
         _log.Dispose();
         Application.assetsPath = _previousAssets;
-        ArtworksLibrary.ResetForTests();
+        ArtworksLibrary.ResetStatics();
         _assets.Delete(recursive: true);
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -194,6 +195,8 @@ public sealed class Canvas : Behaviour
 
     internal static void RaiseWillRender() =>
         SafeEvents.Raise(willRenderCanvases, "[Canvas] willRenderCanvases handler failed");
+
+    static Canvas() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => willRenderCanvases = null;
 

@@ -1,3 +1,4 @@
+using Engine;
 namespace Engine.UI;
 
 /// <summary>
@@ -176,6 +177,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             es.SetSelectedGameObject(gameObject);
         }
     }
+
+    static Selectable() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => Active.Clear();
 

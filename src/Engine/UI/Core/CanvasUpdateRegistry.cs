@@ -1,3 +1,4 @@
+using Engine;
 namespace Engine.UI;
 
 /// <summary>
@@ -139,7 +140,9 @@ internal static class CanvasUpdateRegistry
     /// <summary>Fresh draw lists of <paramref name="root"/> with the state as it is now (for raycasts).</summary>
     internal static void WalkForRaycast(Canvas root, List<CanvasDrawList> into) => new CanvasWalker().Walk(root, into, forDraw: false);
 
-    internal static void ResetForTests()
+    static CanvasUpdateRegistry() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         Canvases.Clear();
         Scalers.Clear();

@@ -1,3 +1,4 @@
+using Engine;
 namespace Engine.UI;
 
 /// <summary>Finds what a pointer is over, for the event system; active ones are asked in every raycast.</summary>
@@ -20,6 +21,8 @@ public abstract class BaseRaycaster : Behaviour
 
     /// <summary>The outermost raycaster of the same UI tree (depths only compare within one).</summary>
     public virtual BaseRaycaster rootRaycaster => this;
+
+    static BaseRaycaster() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => Active.Clear();
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -134,6 +135,8 @@ public sealed class EventSystem : Behaviour
     /// <summary>Whether the pointer (the mouse by default) is over a UI object.</summary>
     public bool IsPointerOverGameObject(int pointerId = PointerEventData.MouseId) =>
         _pointers.TryGetValue(pointerId, out var data) && data.pointerEnter is { IsDestroyed: false };
+
+    static EventSystem() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections;
 using System.Numerics;
 
@@ -118,6 +119,8 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The texture drawn; null draws the plain white texture.</summary>
     public virtual Texture? mainTexture => null;
+
+    static Graphic() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => s_defaultMaterial = null;
 

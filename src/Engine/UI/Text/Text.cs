@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -181,6 +182,8 @@ public class Text : MaskableGraphic, ILayoutElement
     public virtual void CalculateLayoutInputVertical()
     {
     }
+
+    static Text() => StaticState.Register(ResetShown);
 
     internal static void ResetShown() => Shown.Clear();
 

@@ -1,3 +1,4 @@
+using Engine;
 namespace Engine.UI;
 
 /// <summary>Fonts named in text markup, found once each by resource path ("Fonts/" is tried too).</summary>
@@ -22,6 +23,8 @@ internal static class TextFonts
         Found[name] = font;
         return font;
     }
+
+    static TextFonts() => StaticState.Register(Reset);
 
     internal static void Reset() => Found.Clear();
 

@@ -26,7 +26,7 @@ public abstract class AppProfile : ScriptableObject
 
     static AppProfile()
     {
-        EngineHost.RegisterStaticReset(static () => _instance = null);
+        StaticState.Register(static () => _instance = null);
     }
 
     public static AppProfile Instance
@@ -75,5 +75,5 @@ public abstract class AppProfile : ScriptableObject
 
     public string GetNameOrIdentifier() => string.IsNullOrEmpty(_name) ? Identifier : _name;
 
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetStatics() => _instance = null;
 }

@@ -14,7 +14,7 @@ public abstract class FoundationBase : ComponentWrapper
 
     static FoundationBase()
     {
-        EngineHost.RegisterStaticReset(static () => _instance = null);
+        StaticState.Register(static () => _instance = null);
     }
 
     public static FoundationBase? Instance => _instance;

@@ -110,5 +110,7 @@ public static class IOHelper
         }
     }
 
-    internal static void ResetForTests() => _provider = null;
+    static IOHelper() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => _provider = null;
 }

@@ -57,7 +57,9 @@ public static class ArtworkMeshResources
         return mesh;
     }
 
-    internal static void ResetForTests()
+    static ArtworkMeshResources() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         LoadResource = path => LoadFrom(ResourcesFolder, path);
         LoadAddress = address => LoadFrom(AddressablesFolder, address);

@@ -121,7 +121,9 @@ public sealed class ArtworksLibrary
 
     internal static void SetInstanceForTests(ArtworksLibrary? library) => _instance = library;
 
-    internal static void ResetForTests()
+    static ArtworksLibrary() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         _instance = null;
         Loader = LoadFromAssets;

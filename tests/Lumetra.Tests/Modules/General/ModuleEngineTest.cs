@@ -18,7 +18,7 @@ public abstract class ModuleEngineTest : IDisposable
 
     protected ModuleEngineTest()
     {
-        global::Modules.General.Services.ResetForTests();
+        global::Modules.General.Services.ResetStatics();
         CustomDebug.Enable = true;
     }
 
@@ -38,7 +38,7 @@ public abstract class ModuleEngineTest : IDisposable
     public virtual void Dispose()
     {
         session.Dispose();
-        global::Modules.General.Services.ResetForTests();
+        global::Modules.General.Services.ResetStatics();
         GC.SuppressFinalize(this);
     }
 

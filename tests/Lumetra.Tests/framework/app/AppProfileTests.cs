@@ -16,7 +16,7 @@ public sealed class AppProfileTests : IDisposable
     public void Dispose()
     {
         _session.Dispose();
-        AppProfile.ResetForTests();
+        AppProfile.ResetStatics();
     }
 
     [Fact]

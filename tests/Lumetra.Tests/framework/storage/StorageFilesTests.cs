@@ -59,8 +59,8 @@ public sealed class StorageFilesTests : StorageTestContext
     private static void Restart()
     {
         StorageFileSingleton<TestProfile>.ResetInstanceForTests();
-        StorageFilesDataManager.ResetForTests();
-        StoragesManager.ResetForTests();
+        StorageFilesDataManager.ResetStatics();
+        StoragesManager.ResetStatics();
     }
 
     [Fact]

@@ -13,8 +13,9 @@ public class StorageTestContext : IDisposable
     public StorageTestContext()
     {
         DataFolder = Directory.CreateTempSubdirectory("lumetra-storage-").FullName;
-        Application.ResetForTests(DataFolder);
-        PlayerPrefs.ResetForTests();
+        Application.persistentDataPath = DataFolder;
+        Application.ResetStatics();
+        PlayerPrefs.ResetStatics();
         ResetStorageStatics();
         Folder = global::Modules.General.StoragePathes.InternalStoragePath;
         _console = Log.WriteToConsole;
@@ -52,7 +53,7 @@ public class StorageTestContext : IDisposable
         _logSubscription.Dispose();
         Log.WriteToConsole = _console;
         ResetStorageStatics();
-        PlayerPrefs.ResetForTests();
+        PlayerPrefs.ResetStatics();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
@@ -66,9 +67,9 @@ public class StorageTestContext : IDisposable
 
     private static void ResetStorageStatics()
     {
-        global::Modules.General.StoragePathes.ResetForTests();
-        Orrery.Storage.ResetForTests();
-        Orrery.IO.StorageFiles.StorageFilesDataManager.ResetForTests();
-        Orrery.IO.StorageFiles.StoragesManager.ResetForTests();
+        global::Modules.General.StoragePathes.ResetStatics();
+        Orrery.Storage.ResetStatics();
+        Orrery.IO.StorageFiles.StorageFilesDataManager.ResetStatics();
+        Orrery.IO.StorageFiles.StoragesManager.ResetStatics();
     }
 }

@@ -152,7 +152,7 @@ public sealed class StorageTests : StorageTestContext
             MoveFault = (from, _) => from == "player_tmp.dat" ? new SimulatedCrashException("killed") : null,
         };
         Assert.Throws<SimulatedCrashException>(() => OrreryStorage.SaveJson(Name, Tree(3)));
-        OrreryStorage.ResetForTests();
+        OrreryStorage.ResetStatics();
         Assert.False(File.Exists(PathOf("player.dat")));
         Assert.Equal(1, Score(OrreryStorage.LoadJson(Name)));
 

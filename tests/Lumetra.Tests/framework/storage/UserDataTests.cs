@@ -170,7 +170,7 @@ public sealed class UserDataTests : StorageTestContext
         Assert.True(file.IsDirty);
         Assert.Empty(FileNames());
 
-        OrreryStorage.ResetForTests();
+        OrreryStorage.ResetStatics();
         file.Save();
         var check = new PlayerFile();
         check.Load();

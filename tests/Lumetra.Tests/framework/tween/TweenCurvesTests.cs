@@ -12,14 +12,14 @@ public sealed class TweenCurvesTests : TweenTest
 
     public TweenCurvesTests()
     {
-        TweenCurvesCollection.ResetForTests();
+        TweenCurvesCollection.ResetStatics();
     }
 
     public override void Dispose()
     {
         Application.assetsPath = _shippedAssets;
-        Resources.ResetForTests();
-        TweenCurvesCollection.ResetForTests();
+        Resources.ResetStatics();
+        TweenCurvesCollection.ResetStatics();
         Directory.Delete(_emptyAssets, recursive: true);
         base.Dispose();
     }
@@ -78,7 +78,7 @@ public sealed class TweenCurvesTests : TweenTest
     public void A_missing_collection_counts_as_a_missing_tag_until_the_asset_appears()
     {
         Application.assetsPath = _emptyAssets;
-        Resources.ResetForTests();
+        Resources.ResetStatics();
 
         var e = Assert.Throws<MissingMemberException>(() => new EaseCurve("Linear", new Probe(1f)));
         Assert.Equal("There is no tween curve with tag 'Linear'", e.Message);

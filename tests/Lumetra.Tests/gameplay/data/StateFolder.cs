@@ -22,7 +22,7 @@ public sealed class StateFolder : IDisposable
         ArtworksLibrary.SetInstanceForTests(new ArtworksLibrary());
         DailyArtworksConfig.Instance = null;
         ArtworkStateData.ForceOpenLevels = () => false;
-        IOHelper.ResetForTests();
+        IOHelper.ResetStatics();
     }
 
     /// <summary>The internal files folder of a fresh data folder: where states and photos are kept.</summary>
@@ -51,7 +51,7 @@ public sealed class StateFolder : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        ArtworksLibrary.ResetForTests();
+        ArtworksLibrary.ResetStatics();
         DailyArtworksConfig.Instance = null;
         ArtworkStateData.ForceOpenLevels = () => false;
         Application.persistentDataPath = _previousData;

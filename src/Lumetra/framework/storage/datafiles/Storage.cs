@@ -347,7 +347,9 @@ public static class Storage
             onActiveFailed,
             onBackupFailed);
 
-    internal static void ResetForTests()
+    static Storage() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         DataProvider = new CommonFileSystemDataProvider();
         DamagedActive.Clear();

@@ -116,7 +116,9 @@ public sealed class StorageFilesDataManager
         }
     }
 
-    internal static void ResetForTests()
+    static StorageFilesDataManager() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         if (_instance is not null)
         {

@@ -164,7 +164,9 @@ public sealed class StoragesManager
         _filesDefinitions.Clear();
     }
 
-    internal static void ResetForTests() => _instance = null;
+    static StoragesManager() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => _instance = null;
 
     private bool TryDefinition(string? fileId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IStorageFileDefinition? definition)
     {

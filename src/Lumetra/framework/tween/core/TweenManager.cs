@@ -18,7 +18,7 @@ public sealed class TweenManager
 
     static TweenManager()
     {
-        EngineHost.RegisterStaticReset(static () => _instance = null);
+        StaticState.Register(static () => _instance = null);
     }
 
     private TweenManager()

@@ -14,7 +14,7 @@ public class TweenCurvesCollection : ScriptableObject
 
     static TweenCurvesCollection()
     {
-        EngineHost.RegisterStaticReset(static () => _instance = null);
+        StaticState.Register(static () => _instance = null);
     }
 
     /// <summary>The shared asset; null while the resources hold none (the load is tried again next time).</summary>
@@ -63,5 +63,5 @@ public class TweenCurvesCollection : ScriptableObject
         return null;
     }
 
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetStatics() => _instance = null;
 }

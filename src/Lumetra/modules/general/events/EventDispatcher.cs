@@ -1,3 +1,4 @@
+using Engine;
 namespace Modules.Orrery.Ioc;
 
 /// <summary>The one process-wide event bus the modules publish and subscribe on.</summary>
@@ -45,6 +46,8 @@ public static class EventDispatcher
 
     public static void Unsubscribe(ISubscriptionToken? token) => Bus.RemoveSubscriber(token);
 
+    static EventDispatcher() => StaticState.Register(ResetStatics);
+
     /// <summary>A fresh bus with no subscriptions, for tests.</summary>
-    internal static void ResetForTests() => Volatile.Write(ref _eventAggregator, new EventAggregator());
+    internal static void ResetStatics() => Volatile.Write(ref _eventAggregator, new EventAggregator());
 }

@@ -27,7 +27,7 @@ public sealed class InitializationQueue
     private Action? onComplete;
     private Action<object, InitializationStatus>? onError;
 
-    static InitializationQueue() => EngineHost.RegisterStaticReset(ResetForTests);
+    static InitializationQueue() => StaticState.Register(ResetStatics);
 
     private InitializationQueue(IServiceContainer container) => defaultContainer = container;
 
@@ -131,7 +131,7 @@ public sealed class InitializationQueue
         StartNext(run);
     }
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         lock (InstanceGate)
         {

@@ -12,7 +12,7 @@ public static class UserConsentSource
     private static readonly Func<bool> NoConsentYet = static () => false;
     private static volatile Func<bool> hasUserConsent = NoConsentYet;
 
-    static UserConsentSource() => EngineHost.RegisterStaticReset(ResetForTests);
+    static UserConsentSource() => StaticState.Register(ResetStatics);
 
     public static Func<bool> HasUserConsent
     {
@@ -20,5 +20,5 @@ public static class UserConsentSource
         set => hasUserConsent = value ?? NoConsentYet;
     }
 
-    internal static void ResetForTests() => hasUserConsent = NoConsentYet;
+    internal static void ResetStatics() => hasUserConsent = NoConsentYet;
 }

@@ -119,8 +119,10 @@ public static class Services
             .SetImplementationInstance(instance)
             .SetUseInstance();
 
+    static Services() => StaticState.Register(ResetStatics);
+
     /// <summary>A fresh global container and empty getter caches, for tests.</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         lock (Gate)
         {

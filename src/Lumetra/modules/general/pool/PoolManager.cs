@@ -22,7 +22,7 @@ public sealed class PoolManager
     private Transform? _idle;
     private Pool? _defaultPool;
 
-    static PoolManager() => EngineHost.RegisterStaticReset(ResetForTests);
+    static PoolManager() => StaticState.Register(ResetStatics);
 
     private PoolManager()
     {
@@ -87,7 +87,7 @@ public sealed class PoolManager
         }
     }
 
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetStatics() => _instance = null;
 
     // The anchors are made again should their object have been destroyed after all.
     private void EnsureAnchors()

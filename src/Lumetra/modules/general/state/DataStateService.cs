@@ -80,7 +80,9 @@ public class DataStateService : IInitializableService, IDataStateService
 
     public virtual void RemoveListener(string valueName) => state.RemoveListener(valueName);
 
-    internal static void ResetForTests() => instance = null;
+    static DataStateService() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => instance = null;
 
     private static void WriteToPrefs<T>(string key, T value)
     {

@@ -1,3 +1,4 @@
+using Engine;
 namespace Modules.General;
 
 /// <summary>
@@ -63,7 +64,9 @@ public static class DirectoryExtension
         return removable ?? emulated ?? GetAndroidInternalFilesDir();
     }
 
-    internal static void ResetForTests()
+    static DirectoryExtension() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         internalPath = null;
         internalPathFor = null;

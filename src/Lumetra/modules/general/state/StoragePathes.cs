@@ -1,3 +1,4 @@
+using Engine;
 namespace Modules.General;
 
 /// <summary>The application's private files folders, asked for once they answer and kept.</summary>
@@ -39,12 +40,13 @@ public static class StoragePathes
         }
     }
 
-    internal static void ResetForTests()
+    static StoragePathes() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics()
     {
         _androidInternalStoragePath = null;
         _androidExternalStoragePath = null;
         _cachedFor = null;
-        DirectoryExtension.ResetForTests();
     }
 
     // The data folder only moves between tests or with a new --data-dir; follow it.

@@ -6,9 +6,9 @@ namespace Lumetra.Tests.Modules.General.Events;
 [Collection(ModuleStaticsCollection.Name)]
 public sealed class EventDispatcherTests : IDisposable
 {
-    public EventDispatcherTests() => EventDispatcher.ResetForTests();
+    public EventDispatcherTests() => EventDispatcher.ResetStatics();
 
-    public void Dispose() => EventDispatcher.ResetForTests();
+    public void Dispose() => EventDispatcher.ResetStatics();
 
     [Fact]
     public void ThePlainCallbackSubscribedTwiceIsCalledTwiceAndNeedsBothTokens()

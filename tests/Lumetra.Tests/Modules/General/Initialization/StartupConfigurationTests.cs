@@ -76,7 +76,7 @@ public sealed class StartupConfigurationTests : ModuleEngineTest
         Application.assetsPath = Directory.CreateTempSubdirectory("lumetra-no-assets-").FullName;
         try
         {
-            InitializationQueueConfiguration.ResetForTests();
+            InitializationQueueConfiguration.ResetStatics();
             Assert.Empty(InitializationQueueConfiguration.Instance.ServiceBindings);
             Assert.False(InitializationQueueConfiguration.DoesInstanceExist);
             Assert.Contains("No instance of InitializationQueueConfiguration found, using default values", Lines(LogLevel.Info));
@@ -85,7 +85,7 @@ public sealed class StartupConfigurationTests : ModuleEngineTest
         {
             Directory.Delete(Application.assetsPath, true);
             Application.assetsPath = shipped;
-            InitializationQueueConfiguration.ResetForTests();
+            InitializationQueueConfiguration.ResetStatics();
         }
     }
 

@@ -11,9 +11,9 @@ namespace Lumetra.Tests.Modules.General.Ioc;
 [Collection(ModuleStaticsCollection.Name)]
 public sealed class ServicesFacadeTests : IDisposable
 {
-    public ServicesFacadeTests() => Services.ResetForTests();
+    public ServicesFacadeTests() => Services.ResetStatics();
 
-    public void Dispose() => Services.ResetForTests();
+    public void Dispose() => Services.ResetStatics();
 
     [Fact]
     public void TheGlobalContainerStartsWithItsThreeBuiltInsAndEveryTypedGetterEmpty()

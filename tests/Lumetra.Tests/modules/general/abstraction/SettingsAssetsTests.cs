@@ -25,16 +25,16 @@ public sealed class SettingsAssetsTests : IDisposable
 
     public SettingsAssetsTests()
     {
-        TunedSettings.ResetForTests();
-        SettingsContainer.ResetForTests();
-        RequiredAbDataStorage.ResetForTests();
+        TunedSettings.ResetStatics();
+        SettingsContainer.ResetStatics();
+        RequiredAbDataStorage.ResetStatics();
     }
 
     public void Dispose()
     {
-        TunedSettings.ResetForTests();
-        SettingsContainer.ResetForTests();
-        RequiredAbDataStorage.ResetForTests();
+        TunedSettings.ResetStatics();
+        SettingsContainer.ResetStatics();
+        RequiredAbDataStorage.ResetStatics();
         _engine.Dispose();
     }
 
@@ -67,7 +67,7 @@ public sealed class SettingsAssetsTests : IDisposable
     public void TheShippedSettingsHoldPlaceholdersOnly()
     {
         Application.assetsPath = _shippedAssets;
-        Resources.ResetForTests();
+        Resources.ResetStatics();
 
         Assert.True(SettingsContainer.DoesInstanceExist);
         var settings = SettingsContainer.Instance;

@@ -113,7 +113,7 @@ public sealed class SerializationUtilitiesTests : IDisposable
         Assert.Contains(_engine.LogLines, l => l.Message.Contains("is not allowed"));
 
         JSONSerializedValue.AllowType(typeof(UnlistedPayload));
-        Resources.ResetForTests();
+        Resources.ResetStatics();
         Assert.Equal(3, Assert.IsType<UnlistedPayload>(Resources.Load<Holder>("Unlisted")!.stored.Value).x);
     }
 

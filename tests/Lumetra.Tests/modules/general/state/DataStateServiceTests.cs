@@ -150,7 +150,7 @@ public sealed class DataStateServiceTests : IDisposable
         queued.Set("shared", 5, writeToPrefs: false);
         Assert.Equal(5, first.Get<int>("shared"));
 
-        DataStateService.ResetForTests();
+        DataStateService.ResetStatics();
         var madeFirst = new DataStateService();
         madeFirst.Set("other", 6, writeToPrefs: false);
         Assert.Same(madeFirst, DataStateService.Instance);

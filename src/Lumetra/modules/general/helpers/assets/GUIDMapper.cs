@@ -16,7 +16,7 @@ public static class GUIDMapper
     private static Dictionary<string, string> guidMap = new(StringComparer.Ordinal);
     private static bool isParse;
 
-    static GUIDMapper() => EngineHost.RegisterStaticReset(ResetForTests);
+    static GUIDMapper() => StaticState.Register(ResetStatics);
 
     /// <summary>The path stored for the GUID; empty (with a debug line) when there is none.</summary>
     public static string GUIDToAssetPath(string? guid)
@@ -68,7 +68,7 @@ public static class GUIDMapper
         isParse = true;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         guidMap = new Dictionary<string, string>(StringComparer.Ordinal);
         isParse = false;

@@ -19,7 +19,7 @@ public static class CustomDebug
 
     private static volatile bool _enable = DefinedInBuild;
 
-    static CustomDebug() => EngineHost.RegisterStaticReset(ResetForTests);
+    static CustomDebug() => StaticState.Register(ResetStatics);
 
     /// <summary>Whether the debug lines reach the engine log; tests switch it on to read them.</summary>
     public static bool Enable
@@ -82,7 +82,7 @@ public static class CustomDebug
         }
     }
 
-    internal static void ResetForTests() => _enable = DefinedInBuild;
+    internal static void ResetStatics() => _enable = DefinedInBuild;
 
     private static string Text(object? message) => message?.ToString() ?? "Null";
 }

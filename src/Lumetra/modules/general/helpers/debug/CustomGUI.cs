@@ -21,7 +21,7 @@ public sealed class CustomGUI : SingletonComponent<CustomGUI>
     public float[] clickTimes = Array.Empty<float>();
     public int clickTimesIndex;
 
-    static CustomGUI() => EngineHost.RegisterStaticReset(ResetForTests);
+    static CustomGUI() => StaticState.Register(ResetStatics);
 
     /// <summary>Raised while the overlay is shown, once per pass of an immediate-mode GUI.</summary>
     public static event Action OnDebugGUI
@@ -95,7 +95,7 @@ public sealed class CustomGUI : SingletonComponent<CustomGUI>
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         onDebugGUI = null;
         isDevicePlatform = null;

@@ -24,7 +24,9 @@ public static class BuildInfo
     public static string GetInfoByKey(string key) =>
         BuildInfoDictionary.TryGetValue(key, out var value) ? value : string.Empty;
 
-    internal static void ResetForTests() => buildInfoDictionary = null;
+    static BuildInfo() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => buildInfoDictionary = null;
 
     private static Dictionary<string, string> ReadBuildInfo()
     {

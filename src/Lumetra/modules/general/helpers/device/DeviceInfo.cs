@@ -56,5 +56,7 @@ public static class DeviceInfo
         return deviceId;
     }
 
-    internal static void ResetForTests() => deviceId = string.Empty;
+    static DeviceInfo() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => deviceId = string.Empty;
 }

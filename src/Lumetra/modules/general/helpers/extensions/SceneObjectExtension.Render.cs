@@ -8,7 +8,7 @@ public static partial class SceneObjectExtension
 {
     private static readonly List<MeshFilter> mfList = new();
 
-    static SceneObjectExtension() => EngineHost.RegisterStaticReset(() => replaceShader = null);
+    static SceneObjectExtension() => StaticState.Register(() => replaceShader = null);
 
     /// <summary>When set, meshes drawn by <see cref="Render(SceneObject, Vector3, Quaternion, Vector3)"/> use this shader in place of their own.</summary>
     public static Shader? replaceShader { get; set; }

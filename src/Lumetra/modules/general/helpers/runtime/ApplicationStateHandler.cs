@@ -13,7 +13,7 @@ public class ApplicationStateHandler : Behaviour
 
     private bool isInitialized;
 
-    static ApplicationStateHandler() => EngineHost.RegisterStaticReset(ResetForTests);
+    static ApplicationStateHandler() => StaticState.Register(ResetStatics);
 
     public event Action<bool>? ApplicationEnteredBackground;
 
@@ -76,5 +76,5 @@ public class ApplicationStateHandler : Behaviour
         }
     }
 
-    private static void ResetForTests() => instance = null;
+    private static void ResetStatics() => instance = null;
 }

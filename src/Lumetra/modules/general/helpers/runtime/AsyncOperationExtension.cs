@@ -11,7 +11,7 @@ public static class AsyncOperationExtension
     private static readonly List<Coroutine> allCoroutines = new();
     private static AsyncOperationBehaviour? asyncOperationBehaviour;
 
-    static AsyncOperationExtension() => EngineHost.RegisterStaticReset(ResetForTests);
+    static AsyncOperationExtension() => StaticState.Register(ResetStatics);
 
     /// <summary>The routines started here that have not ended yet.</summary>
     internal static IReadOnlyList<Coroutine> Running => allCoroutines;
@@ -104,7 +104,7 @@ public static class AsyncOperationExtension
         return asyncOperationBehaviour;
     }
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         allCoroutines.Clear();
         asyncOperationBehaviour = null;

@@ -13,7 +13,7 @@ public class NetworkReachabilityHandler : Behaviour
 
     private static NetworkReachabilityHandler? instance;
 
-    static NetworkReachabilityHandler() => EngineHost.RegisterStaticReset(ResetForTests);
+    static NetworkReachabilityHandler() => StaticState.Register(ResetStatics);
 
     public event Action<NetworkReachability>? NetworkReachabilityStatusChanged;
 
@@ -40,7 +40,7 @@ public class NetworkReachabilityHandler : Behaviour
         StartCoroutine(Poll());
     }
 
-    private static void ResetForTests() => instance = null;
+    private static void ResetStatics() => instance = null;
 
     private IEnumerator Poll()
     {

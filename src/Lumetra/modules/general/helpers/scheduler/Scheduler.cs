@@ -21,7 +21,7 @@ public class Scheduler : Behaviour, IScheduler
     private readonly LinkedList<SchedulerTask> addList = new();
     private readonly LinkedList<SchedulerTask> removeList = new();
 
-    static Scheduler() => EngineHost.RegisterStaticReset(ResetForTests);
+    static Scheduler() => StaticState.Register(ResetStatics);
 
     /// <summary>
     /// The process's scheduler: the cached one; else the one registered as <see cref="IScheduler"/>;
@@ -201,7 +201,7 @@ public class Scheduler : Behaviour, IScheduler
     private static bool IsAlive(IScheduler? scheduler) =>
         scheduler is not null && scheduler is not EngineObject { IsDestroyed: true };
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         lock (InstanceGate)
         {

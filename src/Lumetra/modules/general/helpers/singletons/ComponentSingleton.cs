@@ -18,7 +18,7 @@ public static class ComponentSingleton<T>
     private static bool destroySingletonCalled;
     private static Transform? autoCreateRoot;
 
-    static ComponentSingleton() => EngineHost.RegisterStaticReset(ResetForTests);
+    static ComponentSingleton() => StaticState.Register(ResetStatics);
 
     internal static int GlobalInstanceCount => globalInstanceCount;
 
@@ -117,7 +117,7 @@ public static class ComponentSingleton<T>
         return autoCreateRoot;
     }
 
-    private static void ResetForTests()
+    private static void ResetStatics()
     {
         liveInstances.Clear();
         instanceT = null;

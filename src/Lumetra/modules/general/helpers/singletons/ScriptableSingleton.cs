@@ -12,7 +12,7 @@ public abstract class ScriptableSingleton<T> : ScriptableObject
     private static T? cachedInstance;
     private static bool cachedIsDefault;
 
-    static ScriptableSingleton() => EngineHost.RegisterStaticReset(ResetForTests);
+    static ScriptableSingleton() => StaticState.Register(ResetStatics);
 
     /// <summary>The class's short name, which is also the asset's name.</summary>
     public static string FileName => typeof(T).Name;
@@ -52,7 +52,7 @@ public abstract class ScriptableSingleton<T> : ScriptableObject
         }
     }
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         cachedInstance = null;
         cachedIsDefault = false;
