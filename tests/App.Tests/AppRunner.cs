@@ -9,13 +9,6 @@ public static class AppRunner
         WindowProcess.Run(AppDll, args, timeout);
 
     /// <summary>Renders <paramref name="frames"/> frames and returns the screenshot.</summary>
-    public static Engine.Texture2D Screenshot(string dir, int frames, params string[] extra)
-    {
-        var file = Path.Combine(dir, $"shot-{frames}.png");
-        var (code, output) = Run(TimeSpan.FromSeconds(60), ["--data-dir", dir, "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
-        Assert.True(code == 0, $"exit code {code}: {output}");
-        var texture = Engine.Texture2D.FromFile(file);
-        Assert.NotNull(texture);
-        return texture!;
-    }
+    public static Engine.Texture2D Screenshot(string dir, int frames, params string[] extra) =>
+        WindowShot.Take(AppDll, Path.Combine(dir, $"shot-{frames}.png"), frames, ["--data-dir", dir, .. extra]).Image;
 }

@@ -1,5 +1,3 @@
-using TestFixtures;
-
 namespace Engine.Tests;
 
 /// <summary>A fresh engine per test, with the log captured and kept off the console.</summary>

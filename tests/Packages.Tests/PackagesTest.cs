@@ -1,5 +1,4 @@
 using Engine;
-using TestFixtures;
 
 namespace Packages.Tests;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Render.Tests;
@@ -13,20 +12,14 @@ public sealed class SceneShot : IDisposable
 
     private SceneShot(string scene, int frames)
     {
-        var file = Path.Combine(_dir, scene + ".png");
-        (ExitCode, Output) = WindowProcess.Run(
-            Path.Combine(AppContext.BaseDirectory, "Render.Runner.dll"),
-            ["--scene", scene, "--screenshot", file, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
-            TimeSpan.FromSeconds(60));
-        Assert.True(ExitCode == 0, $"exit code {ExitCode}: {Output}");
-        Image = Texture2D.FromFile(file) ?? throw new InvalidOperationException("no screenshot: " + Output);
+        var shot = WindowShot.Take("Render.Runner.dll", Path.Combine(_dir, scene + ".png"), frames, ["--scene", scene]);
+        Image = shot.Image;
+        Output = shot.Output;
     }
 
     public Texture2D Image { get; }
 
     public string Output { get; }
-
-    public int ExitCode { get; }
 
     public static SceneShot Take(string scene, int frames = 3) => new(scene, frames);
 

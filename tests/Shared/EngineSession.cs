@@ -1,6 +1,6 @@
 using Engine;
 
-namespace TestFixtures;
+namespace Lumetra.Testing;
 
 /// <summary>A fresh headless engine over a temporary data folder of its own, with the log captured.</summary>
 public sealed class EngineSession : IDisposable

@@ -1,6 +1,5 @@
 using Engine;
 using Modules.General;
-using TestFixtures;
 
 namespace Lumetra.Tests.TestSupport;
 
@@ -61,5 +60,6 @@ public sealed class FreshEngineState : IDisposable
         DeviceInfo.ResetStatics();
         BuildInfo.ResetStatics();
         DataStateService.ResetStatics();
+        Services.ResetStatics();
     }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Modules.General;
-using TestFixtures;
 
 namespace Lumetra.Tests.Modules.General;
 

@@ -1,5 +1,4 @@
 using Engine;
-using TestFixtures;
 using Orrery.Application;
 
 namespace Lumetra.Tests.Framework.App;

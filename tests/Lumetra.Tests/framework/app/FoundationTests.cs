@@ -1,5 +1,4 @@
 using Engine;
-using TestFixtures;
 using Orrery;
 
 namespace Lumetra.Tests.Framework.App;

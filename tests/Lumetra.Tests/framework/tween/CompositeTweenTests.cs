@@ -74,12 +74,14 @@ public class CompositeTweenTests : TweenTest
             journal);
     }
 
-    [Fact]
-    public void A_kept_sequence_run_a_second_time_moves_again_and_calls_back_again()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_kept_sequence_run_a_second_time_moves_again_and_only_a_reusable_action_fires_again(bool reusable, int expectedCalls)
     {
         var t = new SceneObject("a").transform;
         var calls = 0;
-        var seq = new Sequence(new PositionBy(1f, 0f, 0.5f), new InvokeAction(() => calls++));
+        var seq = new Sequence(new PositionBy(1f, 0f, 0.5f), new InvokeAction(() => calls++, reusable));
 
         t.RunTween(seq);
         Frames(4);
@@ -87,7 +89,7 @@ public class CompositeTweenTests : TweenTest
 
         t.RunTween(seq);
         Frames(4);
-        Assert.Equal((2f, 2), (t.localPosition.X, calls));
+        Assert.Equal((2f, expectedCalls), (t.localPosition.X, calls));
     }
 
     [Fact]
@@ -140,14 +142,16 @@ public class CompositeTweenTests : TweenTest
         var laps = 0;
         loop = new Sequence(
             new Probe(0.25f, "a", journal),
-            new InvokeAction(() =>
-            {
-                journal.Add("lap");
-                if (++laps < 3)
+            new InvokeAction(
+                () =>
                 {
-                    t.RunTween(loop!);
-                }
-            }));
+                    journal.Add("lap");
+                    if (++laps < 3)
+                    {
+                        t.RunTween(loop!);
+                    }
+                },
+                reusable: true));
         t.RunTween(loop);
         Frames(2);
         Assert.Equal(["a:start", "a:0", "a:1", "a:stop", "lap", "a:start", "a:0"], journal);
@@ -225,17 +229,19 @@ public class CompositeTweenTests : TweenTest
         Assert.Equal(3f * TweenInterval.MinDuration, new Repeat(new InvokeAction(null), 3).Duration);
     }
 
-    [Fact]
-    public void A_one_shot_inside_a_repeat_fires_in_every_cycle()
+    [Theory]
+    [InlineData(false, 1, 1)]
+    [InlineData(true, 3, 6)]
+    public void A_one_shot_inside_a_repeat_fires_in_its_first_cycle_only_and_a_reusable_one_in_every_cycle(bool reusable, int expectedRepeat, int expectedForever)
     {
         var fired = 0;
         var forever = 0;
         var t = new SceneObject("a").transform;
-        t.RunTween(new Repeat(new Sequence(new Delay(0.25f), new InvokeAction(() => fired++)), 3));
-        t.RunTween(new RepeatForever(new Sequence(new Delay(0.25f), new InvokeAction(() => forever++))));
+        t.RunTween(new Repeat(new Sequence(new Delay(0.25f), new InvokeAction(() => fired++, reusable)), 3));
+        t.RunTween(new RepeatForever(new Sequence(new Delay(0.25f), new InvokeAction(() => forever++, reusable))));
         Frames(12);
-        Assert.Equal(3, fired);
-        Assert.Equal(6, forever);
+        Assert.Equal(expectedRepeat, fired);
+        Assert.Equal(expectedForever, forever);
     }
 
     [Fact]

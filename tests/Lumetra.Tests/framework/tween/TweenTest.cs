@@ -1,6 +1,5 @@
 using Engine;
 using OrreryTween;
-using TestFixtures;
 
 namespace Lumetra.Tests.Framework.Tween;
 

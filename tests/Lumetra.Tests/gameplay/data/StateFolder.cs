@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using GameFlow.Library;
-using TestFixtures;
 using Tilefolio;
 
 namespace Lumetra.Tests.Gameplay.Data;

@@ -1,9 +1,9 @@
 namespace OrreryTween;
 
 /// <summary>
-/// An action tween: acts on every update it receives when reusable, else once per run (a run
-/// begins when the tween, or the composite holding it, is run on a target, and with each cycle of a
-/// repeat).
+/// An action tween: acts on every update it receives when reusable, else once in its lifetime:
+/// running it again, or a sequence or repeat that holds it, does not fire a one-shot again. Build a
+/// fresh one, or make it reusable, for a callback that must come at every run.
 /// </summary>
 public abstract class InvokeBase : TweenInstant
 {
@@ -28,20 +28,12 @@ public abstract class InvokeBase : TweenInstant
             return;
         }
 
-        // Marked before the call: a callback that runs this tween again re-arms it for the new run.
+        // Marked before the call: a callback that runs its own sequence again does not fire it twice.
         if (_invoked == 0)
         {
             _invoked = -1;
         }
 
         Invoke();
-    }
-
-    internal override void Rearm()
-    {
-        if (_invoked < 0)
-        {
-            _invoked = 0;
-        }
     }
 }

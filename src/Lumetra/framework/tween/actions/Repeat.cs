@@ -55,7 +55,6 @@ public class Repeat : TweenInterval
             }
 
             _tween.Stop();
-            _tween.Rearm();
             _tween.Start(target);
             _current++;
         }
@@ -75,6 +74,4 @@ public class Repeat : TweenInterval
 
         _tween.Update(f == 0f || f == 1f ? f : f / _step - _current);
     }
-
-    internal override void Rearm() => _tween.Rearm();
 }

@@ -39,7 +39,6 @@ public class RepeatForever : BaseTween
 
         // The overrun of the ended cycle is dropped: the new one begins at exactly 0.
         _tween.Stop();
-        _tween.Rearm();
         _tween.Start(target);
         _tween.Update(0f);
     }
@@ -47,6 +46,4 @@ public class RepeatForever : BaseTween
     public override void Update(float f)
     {
     }
-
-    internal override void Rearm() => _tween.Rearm();
 }

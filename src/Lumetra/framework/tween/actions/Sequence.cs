@@ -108,12 +108,4 @@ public class Sequence : TweenInterval
 
         tweens[_current].Update(e == s ? 1f : (f - s) / (e - s));
     }
-
-    internal override void Rearm()
-    {
-        foreach (var tween in _tweens)
-        {
-            tween.Rearm();
-        }
-    }
 }

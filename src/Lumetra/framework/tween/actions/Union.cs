@@ -77,12 +77,4 @@ public class Union : TweenInterval
             }
         }
     }
-
-    internal override void Rearm()
-    {
-        foreach (var tween in _tweens)
-        {
-            tween.Rearm();
-        }
-    }
 }

@@ -43,12 +43,4 @@ public abstract class BaseTween
 
     /// <summary>Apply progress <paramref name="f"/>: 0 at the start, 1 at the end, outside under an overshooting easing.</summary>
     public abstract void Update(float f);
-
-    /// <summary>
-    /// Readies the tween (and everything inside it) for a new run: a one-shot action fires again.
-    /// Called when the tween is run on a target and at each new cycle of a repeat.
-    /// </summary>
-    internal virtual void Rearm()
-    {
-    }
 }

@@ -62,7 +62,6 @@ public sealed class TweenManager
         var entry = new TweenEntry(targetEntry, tween, timeMode);
         targetEntry.Tweens.Add(entry);
         tween.Registration = entry;
-        tween.Rearm();
         try
         {
             tween.Start(target);

@@ -41,8 +41,6 @@ public abstract class TweenEase : TweenInterval
     /// <summary>g(f), the eased progress.</summary>
     protected abstract float Ease(float f);
 
-    internal override void Rearm() => _tween.Rearm();
-
     protected static float Exp2(float x) => MathF.Pow(2f, x);
 
     /// <summary>A power that stays a number below 0: mirrored there when the plain one is not defined.</summary>

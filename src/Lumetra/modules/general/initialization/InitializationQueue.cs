@@ -9,14 +9,13 @@ namespace Modules.General.ServicesInitialization;
 /// Starts the module services one after another in the order of their <see cref="InitQueueServiceAttribute"/>,
 /// each once the one before it is ready, and registers each ready one in the global container under
 /// its abstraction. A <see cref="InitializationStatus.Warning"/> report goes on; any other error
-/// report stops the queue for good. Reports are taken once, on the main thread; a service that does
-/// not report within <see cref="ReportTimeout"/> is logged and reported as a warning by the queue.
+/// report stops the queue for good. Reports are taken once, on the main thread. A service waits as
+/// long as it takes (the consent flow waits for the player) unless its configuration entry gives it a
+/// report time-out: then the queue goes on without it when the time is up, and honours its report
+/// when it comes later.
 /// </summary>
 public sealed class InitializationQueue
 {
-    /// <summary>Real-time seconds a started service may take to report.</summary>
-    public const float DefaultReportTimeout = 60f;
-
     private static readonly object InstanceGate = new();
     private static InitializationQueue? instance;
 
@@ -48,9 +47,6 @@ public sealed class InitializationQueue
             }
         }
     }
-
-    /// <summary>Real-time seconds a started service may take before the queue reports it as a warning and goes on; 0 or less waits for ever.</summary>
-    public float ReportTimeout { get; set; } = DefaultReportTimeout;
 
     internal IReadOnlyList<InitializableService> Definitions => services;
 
@@ -105,7 +101,7 @@ public sealed class InitializationQueue
                 continue;
             }
 
-            definitions.Add(Define(type, binding.servicePrefab, binding.serviceAsset));
+            definitions.Add(Define(type, binding.servicePrefab, binding.serviceAsset, binding.reportTimeout));
         }
 
         services.AddRange(definitions);
@@ -156,11 +152,11 @@ public sealed class InitializationQueue
         }
     }
 
-    private static InitializableService Define(Type type, SceneObject? template, EngineObject? asset)
+    private static InitializableService Define(Type type, SceneObject? template, EngineObject? asset, float reportTimeout = 0f)
     {
         var attribute = type.GetCustomAttribute<InitQueueServiceAttribute>(inherit: true)
             ?? throw new ArgumentException("Type " + type.Name + " must implement by InitQueueServiceAttribute attribute!");
-        return new InitializableService(type, attribute.Order, attribute.BindTo, template, asset);
+        return new InitializableService(type, attribute.Order, attribute.BindTo, template, asset) { reportTimeout = reportTimeout };
     }
 
     private static object? Make(InitializableService definition)
@@ -276,7 +272,7 @@ public sealed class InitializationQueue
         }
 
         var report = new Report(this, run, record);
-        report.Watch(ReportTimeout);
+        report.Watch(record.reportTimeout);
         try
         {
             service.InitializeService(defaultContainer, report.Complete, report.Error);
@@ -288,9 +284,9 @@ public sealed class InitializationQueue
         }
     }
 
-    private void Ready(Run run, InitializableService record)
+    private void Ready(Run run, InitializableService record, bool late = false)
     {
-        if (!ReferenceEquals(run, currentRun))
+        if (!ReferenceEquals(run, currentRun) || (run.Halted && !late))
         {
             return;
         }
@@ -305,12 +301,17 @@ public sealed class InitializationQueue
         }
 
         RaisePostInit();
-        StartNext(run);
+
+        // A late report registers the service; the queue went on without it when its time was up.
+        if (!late)
+        {
+            StartNext(run);
+        }
     }
 
-    private void ErrorReported(Run run, InitializableService record, object service, InitializationStatus status)
+    private void ErrorReported(Run run, InitializableService record, object service, InitializationStatus status, bool late = false)
     {
-        if (!ReferenceEquals(run, currentRun))
+        if (!ReferenceEquals(run, currentRun) || (run.Halted && !late))
         {
             return;
         }
@@ -322,11 +323,18 @@ public sealed class InitializationQueue
 
         if (status == InitializationStatus.Warning)
         {
-            Ready(run, record);
+            Ready(run, record, late);
+            return;
+        }
+
+        if (run.Stopped)
+        {
+            // Complete, or stopped already: only the error callback hears of it.
             return;
         }
 
         run.Stopped = true;
+        run.Halted = true;
         Log.Warning($"[InitializationQueue] stopped: {record.serviceType.Name} reported {status}");
     }
 
@@ -356,6 +364,9 @@ public sealed class InitializationQueue
         public readonly EngineObject? serviceAsset;
         public object? registerable;
 
+        /// <summary>Real-time seconds the queue waits for the service's report before it goes on; 0 or less waits for it.</summary>
+        public float reportTimeout;
+
         internal InitializableService(Type serviceType, int order, Type? bindTo, SceneObject? servicePrefab, EngineObject? serviceAsset)
         {
             this.serviceType = serviceType;
@@ -366,7 +377,7 @@ public sealed class InitializationQueue
         }
 
         internal InitializableService WithInstance(object service) =>
-            new(serviceType, order, bindTo, servicePrefab, serviceAsset) { registerable = service };
+            new(serviceType, order, bindTo, servicePrefab, serviceAsset) { registerable = service, reportTimeout = reportTimeout };
     }
 
     private sealed class Run(List<InitializableService> queue)
@@ -375,18 +386,28 @@ public sealed class InitializationQueue
 
         /// <summary>Stopped by an error report, or complete.</summary>
         public bool Stopped { get; set; }
+
+        /// <summary>Stopped by an error report: later reports on time are not taken.</summary>
+        public bool Halted { get; set; }
     }
 
-    /// <summary>The two callbacks handed to one started service: the first report counts, on the main thread.</summary>
+    /// <summary>
+    /// The two callbacks handed to one started service: the first report counts, on the main thread.
+    /// After a time-out the queue has gone on; the report, when it comes, is still taken, as a late one.
+    /// </summary>
     private sealed class Report(InitializationQueue owner, Run run, InitializableService record)
     {
-        private int reported;
+        private const int Waiting = 0;
+        private const int Reported = 1;
+        private const int TimedOut = 2;
+
+        private int state;
         private Coroutine? watch;
 
-        public void Complete() => Deliver(() => owner.Ready(run, record));
+        public void Complete() => Deliver(late => owner.Ready(run, record, late));
 
         public void Error(IInitializableService? service, InitializationStatus status) =>
-            Deliver(() => owner.ErrorReported(run, record, (object?)service ?? record.registerable!, status));
+            Deliver(late => owner.ErrorReported(run, record, (object?)service ?? record.registerable!, status, late));
 
         public void Watch(float timeout)
         {
@@ -399,34 +420,41 @@ public sealed class InitializationQueue
         private IEnumerator TimeOut(float timeout)
         {
             yield return new WaitForSecondsRealtime(timeout);
-            if (Interlocked.Exchange(ref reported, 1) == 0)
+            if (Interlocked.CompareExchange(ref state, TimedOut, Waiting) == Waiting)
             {
                 watch = null;
-                Log.Warning($"[InitializationQueue] {record.serviceType.Name} has not reported after {timeout} s; the start-up goes on without it");
-                owner.ErrorReported(run, record, record.registerable!, InitializationStatus.Warning);
+                Log.Warning(FormattableString.Invariant($"[InitializationQueue] {record.serviceType.Name} has not reported after {timeout} s; the start-up goes on without it"));
+                owner.StartNext(run);
             }
         }
 
-        private void Deliver(Action report)
+        private void Deliver(Action<bool> report)
         {
-            if (Interlocked.Exchange(ref reported, 1) != 0)
+            var before = Interlocked.Exchange(ref state, Reported);
+            if (before == Reported)
             {
-                Log.Warning($"[InitializationQueue] {record.serviceType.Name} reported again (or after its time-out); the report is ignored");
+                Log.Warning($"[InitializationQueue] {record.serviceType.Name} reported again; the report is ignored");
                 return;
+            }
+
+            var late = before == TimedOut;
+            if (late)
+            {
+                Log.Info($"[InitializationQueue] {record.serviceType.Name} reported after its time-out");
             }
 
             if (MainThread.IsMainThread)
             {
-                Take(report);
+                Take(report, late);
             }
             else
             {
                 // The rest of the start-up touches scene objects: it runs on the main thread.
-                MainThread.Post(() => Take(report));
+                MainThread.Post(() => Take(report, late));
             }
         }
 
-        private void Take(Action report)
+        private void Take(Action<bool> report, bool late)
         {
             if (watch is not null)
             {
@@ -434,7 +462,7 @@ public sealed class InitializationQueue
                 watch = null;
             }
 
-            report();
+            report(late);
         }
     }
 }

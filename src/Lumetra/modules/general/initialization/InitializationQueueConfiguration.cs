@@ -60,5 +60,11 @@ public class InitializationQueueConfiguration : ScriptableSingleton<Initializati
 
         /// <summary>When present (and no template is), this asset is the service.</summary>
         public EngineObject? serviceAsset;
+
+        /// <summary>
+        /// Real-time seconds the queue waits for the service's report before it goes on without it; 0
+        /// (the default) waits for as long as it takes, as a service that waits for the player must.
+        /// </summary>
+        public float reportTimeout;
     }
 }

@@ -31,8 +31,11 @@ public class DataStateService : IInitializableService, IDataStateService
         }
     }
 
-    /// <summary>The process's state store, made on first use.</summary>
-    public static IDataStateService Instance => instance ??= new DataStateService();
+    /// <summary>
+    /// The process's state store: the one the global container serves, else one made now and
+    /// registered there, so a module that asks the container before the start-up queue ran gets it too.
+    /// </summary>
+    public static IDataStateService Instance => instance ??= Services.GetService<IDataStateService>() ?? CreateRegistered();
 
     /// <summary>Becomes <see cref="Instance"/> unless the container already serves a state store; ready at once.</summary>
     public virtual void InitializeService(IServiceContainer container, Action onCompleteCallback, Action<IInitializableService, InitializationStatus> onErrorCallback)
@@ -83,6 +86,13 @@ public class DataStateService : IInitializableService, IDataStateService
     static DataStateService() => StaticState.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
+
+    private static DataStateService CreateRegistered()
+    {
+        var made = new DataStateService();
+        Services.CreateServiceSingleton<IDataStateService, DataStateService>(made);
+        return made;
+    }
 
     private static void WriteToPrefs<T>(string key, T value)
     {

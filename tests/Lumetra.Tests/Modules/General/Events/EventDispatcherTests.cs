@@ -1,5 +1,4 @@
 using Modules.Orrery.Ioc;
-using TestFixtures;
 
 namespace Lumetra.Tests.Modules.General.Events;
 

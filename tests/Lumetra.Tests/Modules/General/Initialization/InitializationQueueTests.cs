@@ -118,26 +118,71 @@ public sealed class InitializationQueueTests : ModuleEngineTest
     }
 
     [Fact]
-    public void AServiceThatNeverReportsIsReportedAsAWarningAfterTheTimeOutAndItsLateReportIsIgnored()
+    public void AServiceWithoutATimeOutHoldsTheQueueForAsLongAsThePlayerTakes()
     {
-        Queue.ReportTimeout = 1f;
-        ProbeOne? silent = null;
-        ProbeService.How[typeof(ProbeOne)] = probe => silent = (ProbeOne)probe;
+        // The consent flow: the ad SDKs after it must not start while the popup is still being read.
+        ProbeOne? consent = null;
+        ProbeService.How[typeof(ProbeOne)] = probe => consent = (ProbeOne)probe;
 
         Queue.AddService<ProbeOne>().AddService<ProbeTen>().Apply();
-        Host.StepFrames(15, Dt);
+        for (var second = 0; second < 300; second++)
+        {
+            Host.Step(1f);
+        }
+
         Assert.Equal(new[] { "start ProbeOne" }, ProbeService.Journal);
         Assert.Empty(errors);
+        Assert.Null(Facade.GetService<IProbeOne>());
+
+        consent!.Complete!();
+        Assert.Equal(new[] { "start ProbeOne", "start ProbeTen", "complete" }, ProbeService.Journal);
+        Assert.Same(consent, Facade.GetService<IProbeOne>());
+    }
+
+    [Theory]
+    [InlineData(InitializationStatus.Success, true, 1)]
+    [InlineData(InitializationStatus.Warning, true, 1)]
+    [InlineData(InitializationStatus.Failed, false, 0)]
+    public void AServiceWhoseTimeOutRanOutIsPassedAndItsLateReportIsHonoured(InitializationStatus late, bool registered, int expectedCompletions)
+    {
+        var configuration = Configuration(typeof(ProbeOne), typeof(ProbeTen));
+        configuration.GetBinding(typeof(ProbeOne))!.reportTimeout = 1f;
+        var postInits = 0;
+        Queue.OnServicePostInit += () => postInits++;
+        ProbeOne? one = null;
+        ProbeTen? ten = null;
+        ProbeService.How[typeof(ProbeOne)] = probe => one = (ProbeOne)probe;
+        ProbeService.How[typeof(ProbeTen)] = probe => ten = (ProbeTen)probe;
+
+        Queue.Apply(configuration);
+        Host.StepFrames(15, Dt);
+        Assert.Equal(new[] { "start ProbeOne" }, ProbeService.Journal);
 
         Host.Step(Dt);
         Assert.Contains("[InitializationQueue] ProbeOne has not reported after 1 s; the start-up goes on without it", Lines(LogLevel.Warning));
-        Assert.Equal((silent!, InitializationStatus.Warning), Assert.Single(errors));
-        Assert.Same(silent, Facade.GetService<IProbeOne>());
-        Assert.Equal(new[] { "start ProbeOne", "start ProbeTen", "complete" }, ProbeService.Journal);
+        Assert.Equal(new[] { "start ProbeOne", "start ProbeTen" }, ProbeService.Journal);
+        Assert.Null(Facade.GetService<IProbeOne>());
+        Assert.Empty(errors);
+        Assert.Equal(0, postInits);
 
-        silent!.Complete!();
-        Assert.Equal(1, completions);
-        Assert.Single(ProbeService.Journal, "start ProbeTen");
+        // The late report, while the service after it is still starting.
+        if (late == InitializationStatus.Success)
+        {
+            one!.Complete!();
+        }
+        else
+        {
+            one!.Error!(one, late);
+            Assert.Equal((one, late), Assert.Single(errors));
+        }
+
+        Assert.Equal(registered, Facade.GetService<IProbeOne>() is not null);
+        Assert.Equal(registered ? 1 : 0, postInits);
+
+        ten!.Complete!();
+        Assert.Equal(expectedCompletions, completions);
+        Assert.Equal(registered, Facade.GetService<IProbeTen>() is not null);
+        Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.Contains("reported again", StringComparison.Ordinal));
     }
 
     [Fact]

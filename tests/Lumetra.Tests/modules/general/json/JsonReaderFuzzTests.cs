@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 using Lumetra.Tests.TestSupport;
 using Scrivet;
 
@@ -9,6 +11,9 @@ namespace Lumetra.Tests.Modules.General.Json;
 public sealed class JsonReaderFuzzTests : IDisposable
 {
     private const int Seed = 20240305;
+
+    // Far above a read's real cost; only a hang or a runaway loop comes near it.
+    private static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(2);
 
     private static readonly Type[] Targets =
     {
@@ -76,20 +81,50 @@ public sealed class JsonReaderFuzzTests : IDisposable
     }
 
     [Fact]
-    public void RandomTextAndRandomMutationsOfADocumentNeverThrow()
+    public void RandomTextAndRandomMutationsOfADocumentGiveNullOrAValueThatWritesBackAsValidJson()
     {
         var random = new Random(Seed);
         const string alphabet = "{}[],:\"\\ \t\n0123456789-+.eEtruefalsn_xu/éÿ\u2212";
         var document = Scrivet.Json.Serialize(SampleDocument());
+        var read = 0;
         for (var i = 0; i < 3000; i++)
         {
             var text = i % 2 == 0 ? RandomText(random, alphabet) : Mutate(random, document);
-            foreach (var target in Targets)
+            foreach (var target in Targets.Append(typeof(ReaderSample)))
             {
-                _ = Scrivet.Json.Deserialize(text, target);
-            }
+                var clock = Stopwatch.StartNew();
+                var value = Scrivet.Json.Deserialize(text, target);
+                Assert.True(clock.Elapsed < CaseBound, $"reading {target.Name} took {clock.Elapsed} from: {text}");
+                if (value is null)
+                {
+                    continue;
+                }
 
-            _ = Scrivet.Json.Deserialize<ReaderSample>(text);
+                read++;
+                var written = Scrivet.Json.Serialize(value);
+                Assert.True(Scrivet.Json.Deserialize(written, target) is not null, $"{target.Name} read from: {text}\nwrote what it cannot read back: {written}");
+
+                // Number keys are written bare, by design; everything else is strict JSON.
+                if (target != typeof(Dictionary<int, float>))
+                {
+                    AssertValidJson(written, $"{target.Name} read from: {text}");
+                }
+            }
+        }
+
+        // The mutations keep enough documents readable for the write-back to be exercised.
+        Assert.True(read > 1000, $"only {read} values were read");
+    }
+
+    private static void AssertValidJson(string text, string what)
+    {
+        try
+        {
+            using var parsed = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 1024 });
+        }
+        catch (JsonException e)
+        {
+            Assert.Fail($"{what}\nwrote invalid JSON ({e.Message}): {text}");
         }
     }
 

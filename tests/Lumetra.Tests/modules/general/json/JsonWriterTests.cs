@@ -19,6 +19,7 @@ public sealed class JsonWriterTests
         ["double small"] = (() => 1.5e-7, "1.5E-07"),
         ["negative"] = (() => -12.75f, "-12.75"),
         ["decimal"] = (() => 2.5m, "2.5"),
+        ["non-finite"] = (() => new object[] { float.NaN, float.PositiveInfinity, double.NegativeInfinity, 1f }, "[null,null,null,1]"),
         ["integers"] = (() => new object[] { int.MinValue, long.MaxValue, ulong.MaxValue, (short)-7, (byte)255, (sbyte)-8, (ushort)65535, 4000000000u },
             "[-2147483648,9223372036854775807,18446744073709551615,-7,255,-8,65535,4000000000]"),
         ["escapes"] = (() => "q\"b\\s/\b\f\n\r\t\u0001\u007f é€😀",

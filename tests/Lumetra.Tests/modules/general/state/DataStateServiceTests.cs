@@ -1,6 +1,7 @@
 using Engine;
 using Lumetra.Tests.TestSupport;
 using Modules.General;
+using Modules.General.Abstraction;
 
 namespace Lumetra.Tests.Modules.General.State;
 
@@ -155,5 +156,19 @@ public sealed class DataStateServiceTests : IDisposable
         madeFirst.Set("other", 6, writeToPrefs: false);
         Assert.Same(madeFirst, DataStateService.Instance);
         Assert.Equal(6, new DataStateService().Get<int>("other"));
+    }
+
+    [Fact]
+    public void TheStaticInstanceIsTheOneTheContainerServesAndRegistersItselfWhenThereIsNone()
+    {
+        var made = DataStateService.Instance;
+        Assert.Same(made, Services.GetService<IDataStateService>());
+        Assert.Same(made, DataStateService.Instance);
+
+        FreshEngineState.Restart();
+        var served = new DataStateService();
+        DataStateService.ResetStatics();
+        Services.CreateServiceSingleton<IDataStateService, DataStateService>(served);
+        Assert.Same(served, DataStateService.Instance);
     }
 }

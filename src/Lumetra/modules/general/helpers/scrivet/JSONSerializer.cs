@@ -130,6 +130,11 @@ public sealed class JSONSerializer
     {
         switch (value)
         {
+            // JSON has no form for infinities and NaN ("1e400" reads as one): they are written as null.
+            case float f when !float.IsFinite(f):
+            case double d when !double.IsFinite(d):
+                _builder.Append("null");
+                return;
             case float f:
                 _builder.Append(f.ToString("R", CultureInfo.InvariantCulture));
                 return;

@@ -113,10 +113,9 @@ public class ComponentFluentDescriptor<T> : FluentDescriptorBase, IComponentFlue
         return instantiate(source);
     }
 
-    // The engine's resource loading and object copying; nothing registers components yet.
+    // A missing path or resource reads as none; the copy step then reports it at the request.
     private static T? LoadFromResources(string? resourcePath) =>
-        throw new NotSupportedException($"Loading '{resourcePath}' from the engine's resources is not available to component registrations.");
+        string.IsNullOrEmpty(resourcePath) ? null : Resources.Load<T>(resourcePath);
 
-    private static T CopyObject(T original) =>
-        throw new NotSupportedException($"Copying '{original.name}' is not available to component registrations.");
+    private static T CopyObject(T original) => EngineObject.Instantiate(original);
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace TestFixtures;
+namespace Lumetra.Testing;
 
 /// <summary>
 /// Collects the engine log's lines while alive and keeps them off the console. Tests outside the

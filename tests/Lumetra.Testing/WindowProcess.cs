@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace TestFixtures;
+namespace Lumetra.Testing;
 
 /// <summary>
 /// Runs a windowed program of ours as a child process (one window per process, GL on its own main

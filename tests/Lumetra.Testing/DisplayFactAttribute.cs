@@ -1,4 +1,4 @@
-namespace TestFixtures;
+namespace Lumetra.Testing;
 
 /// <summary>A fact that needs an X display; skipped with a message where none exists.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

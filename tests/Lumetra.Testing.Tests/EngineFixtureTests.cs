@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine;
+using Packages.Gestures;
+
+namespace Lumetra.Testing.Tests;
+
+public sealed class EngineFixtureTests
+{
+    [Fact]
+    public void StepUntilCountsTheFramesItTookAndFailsWithTheFrameCountWhenItRunsOut()
+    {
+        using var engine = new EngineFixture("lumetra-fixture-", dt: 0.25f);
+        var frames = 0;
+        engine.Host.Input.Add(() => frames++);
+
+        Assert.Equal(0, engine.StepUntil(() => true));
+        Assert.Equal(3, engine.StepUntil(() => frames == 3));
+
+        var failure = Assert.ThrowsAny<Exception>(() => engine.StepUntil(() => false, maxFrames: 8, what: "the door opening"));
+        Assert.Equal("the door opening still not met after 8 frames (2 s of frame time)", failure.Message);
+        Assert.Equal(11, frames);
+    }
+
+    [Fact]
+    public void ADragReportsDeltasThatAddUpToTheWholeMoveInScreenAndWorld()
+    {
+        using var engine = new EngineFixture();
+        var camera = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;
+        camera.orthographic = true;
+        camera.orthographicSize = 1920f; // two world units a pixel
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        var target = new SceneObject("Target", typeof(BoxCollider2D), typeof(TranslationGesture));
+        target.GetComponent<BoxCollider2D>()!.size = new Vector2(400f, 400f);
+        var screen = Vector2.Zero;
+        var world = Vector3.Zero;
+        var completed = 0;
+        var gesture = target.GetComponent<TranslationGesture>()!;
+        gesture.Transformed += (_, _) =>
+        {
+            screen += gesture.ScreenDeltaPosition;
+            world += gesture.DeltaPosition;
+        };
+        gesture.TransformCompleted += (_, _) => completed++;
+
+        engine.Drag(new Vector2(540f, 960f), new Vector2(440f, 1260f), frames: 20);
+
+        Assert.Equal(-100f, screen.X, 3);
+        Assert.Equal(300f, screen.Y, 3);
+        Assert.Equal(-200f, world.X, 2);
+        Assert.Equal(600f, world.Y, 2);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void FoldersAreTheEnginesOwnSurviveARestartAndGoAwayAfter()
+    {
+        string root;
+        using (var engine = new EngineFixture())
+        {
+            root = engine.Root;
+            Assert.Equal(engine.DataPath, Application.persistentDataPath);
+            Assert.Equal(engine.AssetsPath, Application.assetsPath);
+            engine.WriteResource("notes/hello.txt", "hi");
+            Assert.Equal("hi", Resources.Load<TextAsset>("notes/hello")?.text);
+
+            PlayerPrefs.SetInt("runs", 1);
+            engine.Host.Quit();
+            engine.Restart();
+            Assert.Equal(1, PlayerPrefs.GetInt("runs"));
+            Assert.Contains("runs", engine.ReadData(PlayerPrefs.FileName), StringComparison.Ordinal);
+            Engine.Log.Error("something broke");
+            Assert.Equal(["something broke"], engine.Errors);
+        }
+
+        Assert.False(Directory.Exists(root));
+    }
+}
