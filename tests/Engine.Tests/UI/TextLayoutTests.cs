@@ -17,11 +17,23 @@ public sealed class TextLayoutTests
 
         public (float LineHeight, float Ascent) LineMetrics(int font, int rasterSize) => (rasterSize * 1.25f, rasterSize);
 
-        public void Request(int font, string characters, int rasterSize, RunStyle style)
+        public void Shape(int font, string text, int start, int length, int rasterSize, RunStyle style, bool rightToLeft, List<ShapedGlyph> into)
+        {
+            var w = rasterSize * (font == 1 ? 1f : 0.5f);
+            for (var i = 0; i < length; i++)
+            {
+                var at = rightToLeft ? start + length - 1 - i : start + i;
+                // A combining mark joins the cluster before it and takes no room, as a shaper does.
+                var mark = char.GetUnicodeCategory(text[at]) == System.Globalization.UnicodeCategory.NonSpacingMark && !rightToLeft && into.Count > 0;
+                into.Add(new ShapedGlyph { glyph = text[at], cluster = mark ? into[^1].cluster : at, advance = mark ? 0f : w });
+            }
+        }
+
+        public void Request(int font, ReadOnlySpan<ShapedGlyph> glyphs, int rasterSize, RunStyle style)
         {
         }
 
-        public bool TryGetGlyph(int font, char c, int rasterSize, RunStyle style, out GlyphMetrics glyph)
+        public bool TryGetGlyph(int font, in ShapedGlyph shaped, int rasterSize, RunStyle style, out GlyphMetrics glyph)
         {
             var w = rasterSize * (font == 1 ? 1f : 0.5f);
             glyph = new GlyphMetrics { Advance = w, MinX = 0, MaxX = w, MinY = 0, MaxY = rasterSize * 0.75f };
@@ -153,5 +165,30 @@ public sealed class TextLayoutTests
         Assert.Equal(new Vector2(130, 25), layout.Measure("one two three", s, new Mono(), wrap: false));
         Assert.Equal(new Vector2(50, 75), layout.Measure("one two three", s, new Mono(), wrap: true));
         Assert.Equal(Vector2.Zero, layout.Measure("", s, new Mono(), wrap: true));
+    }
+
+    [Theory]
+    [InlineData("ab אב cd", 500, new[] { 0, 1, 4, 3, 6, 7 })]
+    [InlineData("אב cd גד", 500, new[] { 7, 6, 3, 4, 1, 0 })]
+    [InlineData("אבגד הוזח", 50, new[] { 3, 2, 1, 0, 8, 7, 6, 5 })]
+    public void RightToLeftRunsArePlacedInVisualOrderLineByLine(string text, float width, int[] clusters)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, Settings(width, 500), new Mono());
+
+        // Left to right across each line, top line first.
+        var seen = layout.Glyphs.OrderByDescending(g => g.Min.Y).ThenBy(g => g.Min.X).Select(g => g.Cluster).ToArray();
+        Assert.Equal(clusters, seen);
+    }
+
+    [Fact]
+    public void AWordIsNeverBrokenInsideACluster()
+    {
+        var layout = new TextLayout();
+        // A consonant with two marks is one cluster; in a line narrower than one glyph the marks still stay
+        // with their base.
+        layout.Build("ก\u0E35\u0E48ข", Settings(5, 500), new Mono());
+
+        Assert.Equal(2, layout.LineCount);
     }
 }
