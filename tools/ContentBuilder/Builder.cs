@@ -7,6 +7,8 @@ public static class Builder
 {
     public static int Run(Options options)
     {
+        var total = Stopwatch.StartNew();
+        Kit.Build(options);
         var plan = Plan.Build();
         var pieces = plan.AllPieces().Where(p => options.Only is null || p.Name.Contains(options.Only, StringComparison.OrdinalIgnoreCase) || p.Group.Contains(options.Only, StringComparison.OrdinalIgnoreCase)).ToList();
         var watch = Stopwatch.StartNew();
@@ -51,6 +53,7 @@ public static class Builder
             Writer.Write(options.AssetsPath, plan, results);
         }
 
+        Console.WriteLine($"content built in {total.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }
 }

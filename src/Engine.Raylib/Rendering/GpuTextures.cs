@@ -140,9 +140,9 @@ internal sealed unsafe class GpuTextures : IDisposable
     private uint Upload(Texture2D texture)
     {
         var id = texture.GetInstanceID();
-        if (_textures.TryGetValue(id, out var entry) && entry.Version == texture.Version)
+        if (_textures.TryGetValue(id, out var entry) && entry.Version == texture.Version && entry.Mipmapped == texture.useMipMap)
         {
-            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap, entry.Mipmapped);
             return entry.Id;
         }
 
@@ -153,7 +153,8 @@ internal sealed unsafe class GpuTextures : IDisposable
             {
                 Rlgl.UpdateTexture(entry.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
                 entry.Version = texture.Version;
-                Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+                Mipmaps(entry, texture);
+                Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap, entry.Mipmapped);
                 return entry.Id;
             }
 
@@ -171,9 +172,27 @@ internal sealed unsafe class GpuTextures : IDisposable
 
             entry = new Entry(glId, texture.width, texture.height, texture.Version, new WeakReference<Texture>(texture));
             _textures[id] = entry;
-            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+            if (glId != _missing)
+            {
+                Mipmaps(entry, texture);
+            }
+
+            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap, entry.Mipmapped);
             return glId;
         }
+    }
+
+    /// <summary>Builds (or drops the use of) the smaller levels after the pixels changed, as the texture asks.</summary>
+    private static void Mipmaps(Entry entry, Texture2D texture)
+    {
+        if (texture.useMipMap)
+        {
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(entry.Id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+
+        entry.Mipmapped = texture.useMipMap;
+        entry.Filter = null;
     }
 
     private uint Missing()
@@ -192,7 +211,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         return _missing;
     }
 
-    private static void Sampling(uint glId, Texture texture, ref FilterMode? filter, ref TextureWrapMode? wrap)
+    private static void Sampling(uint glId, Texture texture, ref FilterMode? filter, ref TextureWrapMode? wrap, bool mipmapped = false)
     {
         if (glId == 0)
         {
@@ -203,8 +222,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             filter = texture.filterMode;
             var f = texture.filterMode == FilterMode.Point ? Gl.Nearest : Gl.Linear;
+            var min = !mipmapped ? f : texture.filterMode switch
+            {
+                FilterMode.Point => Gl.NearestMipmapNearest,
+                FilterMode.Bilinear => Gl.LinearMipmapNearest,
+                _ => Gl.LinearMipmapLinear,
+            };
             Rlgl.TextureParameters(glId, Gl.TextureMagFilter, f);
-            Rlgl.TextureParameters(glId, Gl.TextureMinFilter, f);
+            Rlgl.TextureParameters(glId, Gl.TextureMinFilter, min);
         }
 
         if (wrap != texture.wrapMode)
@@ -232,6 +257,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int Version { get; set; } = version;
 
         public WeakReference<Texture> Source { get; } = source;
+
+        public bool Mipmapped { get; set; }
 
         public FilterMode? Filter;
         public TextureWrapMode? Wrap;
