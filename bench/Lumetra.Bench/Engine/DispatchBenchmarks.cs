@@ -4,7 +4,7 @@ using Engine;
 namespace Lumetra.Bench.Engine;
 
 /// <summary>
-/// One frame of 10,000 behaviours with Update against a plain loop of virtual calls on 10,000 small
+/// One frame of 1,000 to 100,000 behaviours with Update against a plain loop of virtual calls on as many small
 /// objects allocated side by side (the baseline), and against a plain loop of virtual calls on the very
 /// same behaviours (same memory layout: what remains is the cost of the engine's own dispatch). A frame
 /// with no behaviours at all shows the fixed cost of a frame.
@@ -12,7 +12,8 @@ namespace Lumetra.Bench.Engine;
 [MemoryDiagnoser]
 public class DispatchBenchmarks
 {
-    private const int Count = 10_000;
+    [Params(1_000, 10_000, 100_000)]
+    public int Count { get; set; } = 10_000;
 
     private EngineHost _host = null!;
     private Ticker[] _plain = null!;

@@ -6,14 +6,15 @@ using OrreryTween;
 namespace Lumetra.Bench.Framework;
 
 /// <summary>
-/// 10,000 concurrent PositionTo tweens, one per object, stepped for one frame by the tween manager,
+/// 1,000 to 100,000 concurrent PositionTo tweens, one per object, stepped for one frame by the tween manager,
 /// against the same position writes done by a plain loop over the same transforms (the baseline).
-/// Each figure is per tween per frame.
+/// Each figure is one frame (the paired harness prints it per tween).
 /// </summary>
 [MemoryDiagnoser]
 public class TweenBenchmarks
 {
-    private const int Count = 10_000;
+    [Params(1_000, 10_000, 100_000)]
+    public int Count { get; set; } = 10_000;
     private const float Dt = 1f / 64f;
 
     private EngineHost _host = null!;
@@ -46,7 +47,7 @@ public class TweenBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Count)]
+    [Benchmark(Baseline = true)]
     public void PlainPositionWrites()
     {
         _elapsed += Dt;
@@ -59,6 +60,6 @@ public class TweenBenchmarks
         }
     }
 
-    [Benchmark(OperationsPerInvoke = Count)]
+    [Benchmark]
     public void TweenManagerPass() => TweenManager.Instance.Update(Dt, Dt);
 }

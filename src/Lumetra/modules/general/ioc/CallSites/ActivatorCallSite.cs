@@ -8,10 +8,13 @@ public sealed class ActivatorCallSite : ICallSite
     internal ActivatorCallSite(Type implementationType, ConstructorInfo constructor)
     {
         ImplementationType = implementationType;
+        Constructor = constructor;
         Activator = new ConstructorActivator(constructor);
     }
 
     public Type ImplementationType { get; }
+
+    public ConstructorInfo Constructor { get; }
 
     internal ConstructorActivator Activator { get; }
 

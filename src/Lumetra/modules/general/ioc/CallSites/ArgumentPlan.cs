@@ -62,6 +62,14 @@ internal readonly struct ArgumentSource
 
     public static ArgumentSource None => default;
 
+    /// <summary>The single registration, when the argument is one.</summary>
+    public ServiceEntity? Entity => _single;
+
+    /// <summary>The registrations of a collection argument, when it is one.</summary>
+    public ServiceEntity[]? Entities => _many;
+
+    public Type? Element => _element;
+
     public static ArgumentSource Single(ServiceEntity entity) => new(entity, null, null);
 
     public static ArgumentSource Many(Type element, ServiceEntity[] entities) => new(null, entities, element);
