@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using Engine.Backend;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -38,7 +38,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private RaylibRenderer()
     {
         _drawHandler = () => Execute(RenderFrame.Last);
-        GraphicsResources.Released += OnReleased;
+        BackendResources.Released += OnReleased;
     }
 
     /// <summary>Draw calls, batched draws and vertices of the last frame.</summary>
@@ -110,7 +110,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
-        GraphicsResources.Released -= OnReleased;
+        BackendResources.Released -= OnReleased;
         foreach (var stream in _streams ?? [])
         {
             stream.Dispose();
@@ -136,8 +136,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         BindTarget(pass.Target, pass.Viewport);
         Clear(pass.ClearFlags, pass.ClearColor);
-        var commands = CollectionsMarshal.AsSpan(pass.CommandList);
-        var order = pass.Order;
+        var commands = pass.ListedCommands;
+        var order = pass.DrawOrder;
         var viewProjection = pass.ViewProjection;
         var i = 0;
         while (i < order.Length)
@@ -229,7 +229,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void ExecuteBlit(RenderPass pass, ref FrameStatistics stats)
     {
         BindTarget(pass.Target, pass.Viewport);
-        var material = pass.Material ?? Graphics.BlitMaterial;
+        var material = pass.BlitMaterial;
         var program = _programs.Get(material.shader, material);
         Span<GpuVertex> quad = stackalloc GpuVertex[6];
         var white = new Color32(255, 255, 255, 255);
@@ -263,13 +263,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// A small mesh's packed vertices in its own space, kept on the mesh until it changes; null for meshes
     /// too large to batch (they keep a GPU copy instead).
     /// </summary>
-    private static GpuVertex[]? Packed(in DrawCommand c) => c.BackendData as GpuVertex[] ?? Packed(c.Mesh);
+    private static GpuVertex[]? Packed(in DrawCommand c) => c.MeshHandle as GpuVertex[] ?? Packed(c.Mesh);
 
     private static GpuVertex[]? Packed(Mesh mesh)
     {
-        if (mesh.BackendDataVersion == mesh.Version)
+        ref var slot = ref mesh.BackendSlot;
+        if (slot.IsFor(mesh.Version))
         {
-            return mesh.BackendData as GpuVertex[];
+            return slot.Handle as GpuVertex[];
         }
 
         GpuVertex[]? packed = null;
@@ -280,8 +281,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             GpuVertex.Fill(mesh, packed);
         }
 
-        mesh.BackendData = packed;
-        mesh.BackendDataVersion = mesh.Version;
+        slot.Set(packed, mesh.Version);
         return packed;
     }
 
@@ -487,12 +487,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private static float ResolveFloat(ShaderPrograms.Uniform u, Material material, MaterialPropertyBlock? block)
     {
-        if (block is not null && block.Properties.TryGetFloat(u.PropertyId, out var f))
+        if (block is not null && block.Values.TryGetFloat(u.PropertyId, out var f))
         {
             return f;
         }
 
-        if (material.Properties.TryGetFloat(u.PropertyId, out f) || Shader.Globals.TryGetFloat(u.PropertyId, out f))
+        if (material.Values.TryGetFloat(u.PropertyId, out f) || Shader.GlobalValues.TryGetFloat(u.PropertyId, out f))
         {
             return f;
         }
@@ -502,12 +502,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private Vector4 ResolveVector(ShaderPrograms.Uniform u, Material material, Texture? mainTexture, MaterialPropertyBlock? block)
     {
-        if (block is not null && block.Properties.TryGetVector(u.PropertyId, out var v))
+        if (block is not null && block.Values.TryGetVector(u.PropertyId, out var v))
         {
             return v;
         }
 
-        if (material.Properties.TryGetVector(u.PropertyId, out v) || Shader.Globals.TryGetVector(u.PropertyId, out v))
+        if (material.Values.TryGetVector(u.PropertyId, out v) || Shader.GlobalValues.TryGetVector(u.PropertyId, out v))
         {
             return v;
         }
@@ -548,17 +548,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private static Matrix4x4 ResolveMatrix(ShaderPrograms.Uniform u, Material material, MaterialPropertyBlock? block)
     {
-        if (block is not null && block.Properties.TryGetMatrix(u.PropertyId, out var m))
+        if (block is not null && block.Values.TryGetMatrix(u.PropertyId, out var m))
         {
             return m;
         }
 
-        return material.Properties.TryGetMatrix(u.PropertyId, out m) || Shader.Globals.TryGetMatrix(u.PropertyId, out m) ? m : Matrix4x4.Identity;
+        return material.Values.TryGetMatrix(u.PropertyId, out m) || Shader.GlobalValues.TryGetMatrix(u.PropertyId, out m) ? m : Matrix4x4.Identity;
     }
 
     private static Texture? ResolveTexture(ShaderPrograms.Uniform u, Material material, Texture? mainTexture, MaterialPropertyBlock? block)
     {
-        if (block is not null && block.Properties.TryGetTexture(u.PropertyId, out var t) && t is { IsDestroyed: false })
+        if (block is not null && block.Values.TryGetTexture(u.PropertyId, out var t) && t is { IsDestroyed: false })
         {
             return t;
         }
@@ -574,7 +574,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return own;
         }
 
-        return Shader.Globals.TryGetTexture(u.PropertyId, out t) && t is { IsDestroyed: false } ? t : null;
+        return Shader.GlobalValues.TryGetTexture(u.PropertyId, out t) && t is { IsDestroyed: false } ? t : null;
     }
 
     private static void RestoreState()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Engine.Backend;
 
 namespace Engine;
 
@@ -30,6 +31,9 @@ public sealed class Font : EngineObject
     private readonly FontStyle _faceStyle;
     private GlyphPacker _packer = new(InitialAtlasSize, InitialAtlasSize);
     private Material? _material;
+
+    /// <summary>For a backend that draws this font's glyphs itself.</summary>
+    internal BackendSlot Slot;
 
     static Font() => StaticState.Register(static () => textureRebuilt = null);
 
