@@ -1,7 +1,7 @@
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class MainThreadTests : EngineTest
+public sealed class MainThreadTests : EngineFixture
 {
     [Fact]
     public void PostFromAWorkerRunsOnTheMainThreadAtTheNextStepAndFaultsAreLogged()

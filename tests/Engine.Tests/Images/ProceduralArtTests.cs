@@ -1,7 +1,7 @@
 namespace Engine.Tests.Images;
 
 [Collection("Engine")]
-public sealed class ProceduralArtTests : EngineTest
+public sealed class ProceduralArtTests : EngineFixture
 {
     [Fact]
     public void ARoundedRectFillsItsMiddleAndLeavesItsCornersClear()

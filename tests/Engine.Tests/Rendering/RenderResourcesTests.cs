@@ -10,7 +10,7 @@ public sealed class RenderResourcesTests : RenderTest
 
     public RenderResourcesTests()
     {
-        _assets = UseAssetsFolder("lumetra-render-assets-");
+        _assets = AssetsPath;
     }
 
     [Fact]

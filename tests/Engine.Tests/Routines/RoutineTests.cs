@@ -3,9 +3,14 @@ using System.Collections;
 namespace Engine.Tests.Routines;
 
 [Collection("Engine")]
-public sealed class RoutineTests : EngineTest
+public sealed class RoutineTests : EngineFixture
 {
     private readonly List<string> _trace = new();
+
+    public RoutineTests()
+        : base(dt: 0.1f)
+    {
+    }
 
     private sealed class Runner : Recorder;
 

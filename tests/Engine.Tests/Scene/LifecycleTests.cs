@@ -1,8 +1,13 @@
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class LifecycleTests : EngineTest
+public sealed class LifecycleTests : EngineFixture
 {
+    public LifecycleTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     [Fact]
     public void ActiveObjectGetsAwakeAndOnEnableAtOnceThenStartBeforeFirstUpdateThenLateUpdate()
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class RectTransformTests : EngineTest
+public sealed class RectTransformTests : EngineFixture
 {
     private static RectTransform MakeParent()
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class SceneObjectTests : EngineTest
+public sealed class SceneObjectTests : EngineFixture
 {
     [RequireComponent(typeof(ScoreSource))]
     private sealed class NeedsScore : Behaviour

@@ -1,7 +1,7 @@
 namespace Engine.Tests.Text;
 
 [Collection("Engine")]
-public sealed class FontTests : EngineTest
+public sealed class FontTests : EngineFixture
 {
     [Fact]
     public void TheDefaultLookupFindsPtSansWithSaneMetrics()

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General.Abstraction;
 
 namespace Lumetra.Tests.Modules.General.Json;
