@@ -24,7 +24,7 @@ internal static class UiDemoScene
     /// <summary>The demo canvas; <paramref name="click"/> adds the click through the X server (off when an input script plays).</summary>
     public static void Build(bool click = true)
     {
-        new SceneObject("EventSystem", typeof(EventSystem));
+        _ = new SceneObject("EventSystem", typeof(EventSystem));
         var canvas = MakeCanvas();
         var canvasObject = canvas.gameObject;
         canvasObject.AddComponent<GraphicRaycaster>();
