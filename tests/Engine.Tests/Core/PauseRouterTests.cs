@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
@@ -15,7 +13,7 @@ public sealed class PauseRouterTests : EngineFixture
     [InlineData(false, "f m - f", "Pause(True) Focus(False) | Pause(False) Focus(True) Focus(False) | Focus(True)")]
     public void MinimisingAndFocusReachTheGameAsAPhoneReportsThem(bool pauseOnFocusLoss, string states, string heard)
     {
-        new SceneObject("game", typeof(Recorder));
+        _ = new SceneObject("game", typeof(Recorder));
         Host.StepFrames(1, Dt);
         var router = new PauseRouter(Host, pauseOnFocusLoss);
         var notices = new List<bool>();
@@ -25,7 +23,7 @@ public sealed class PauseRouterTests : EngineFixture
         {
             Recorder.Calls.Clear();
             router.Update(minimised: state == "m", focused: state == "f");
-            var frame = Recorder.Calls.Where(c => c.StartsWith("game:Pause") || c.StartsWith("game:Focus")).Select(c => c["game:".Length..]).ToList();
+            var frame = Recorder.Calls.Where(c => c.StartsWith("game:Pause", StringComparison.Ordinal) || c.StartsWith("game:Focus", StringComparison.Ordinal)).Select(c => c["game:".Length..]).ToList();
             if (frame.Count > 0)
             {
                 seen.Add(string.Join(" ", frame));
@@ -33,7 +31,7 @@ public sealed class PauseRouterTests : EngineFixture
         }
 
         Assert.Equal(heard, string.Join(" | ", seen));
-        Assert.Equal(seen.Count(s => s.StartsWith("Pause")), notices.Count);
+        Assert.Equal(seen.Count(s => s.StartsWith("Pause", StringComparison.Ordinal)), notices.Count);
     }
 
     [Fact]
