@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Engine.Backend;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -49,7 +50,7 @@ public sealed class RaylibAudioOutput : IDisposable
                 return output;
             }
 
-            AudioSystem.AttachOutput(SampleRate);
+            AudioOutput.Attach(SampleRate);
             // The device's own mixer pans a stream to the centre at -3 dB a side; undo that so 0 dB stays unity.
             RL.SetAudioStreamVolume(output._stream, MathF.Sqrt(2f));
             RL.SetAudioStreamCallback(output._stream, &Fill);
@@ -77,7 +78,7 @@ public sealed class RaylibAudioOutput : IDisposable
         {
             IsActive = false;
             RL.StopAudioStream(_stream);
-            AudioSystem.DetachOutput();
+            AudioOutput.Detach();
             RL.UnloadAudioStream(_stream);
             RL.CloseAudioDevice();
         }
@@ -99,7 +100,7 @@ public sealed class RaylibAudioOutput : IDisposable
     {
         try
         {
-            AudioSystem.Render(new Span<float>(buffer, (int)frames * 2), SampleRate);
+            AudioOutput.Render(new Span<float>(buffer, (int)frames * 2), SampleRate);
         }
         catch
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Backend;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -21,26 +22,26 @@ internal sealed class RaylibInput
         if (_lastMouse != position)
         {
             _lastMouse = position;
-            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, position));
+            InputSink.MouseMoved(position);
         }
 
         for (var button = 0; button < 3; button++)
         {
             if (RL.IsMouseButtonPressed((MouseButton)button))
             {
-                Input.Post(new InputEvent(InputEventKind.MouseDown, button));
+                InputSink.MouseDown(button);
             }
 
             if (RL.IsMouseButtonReleased((MouseButton)button))
             {
-                Input.Post(new InputEvent(InputEventKind.MouseUp, button));
+                InputSink.MouseUp(button);
             }
         }
 
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
         {
-            Input.Post(new InputEvent(InputEventKind.Scroll, 0, wheel));
+            InputSink.Scrolled(wheel);
         }
 
         StringBuilder? text = null;
@@ -48,7 +49,7 @@ internal sealed class RaylibInput
         {
             if (RL.IsKeyPressed(key))
             {
-                Input.Post(new InputEvent(InputEventKind.KeyDown, (int)code));
+                InputSink.KeyDown(code);
                 if (code is KeyCode.Backspace or KeyCode.Return or KeyCode.KeypadEnter)
                 {
                     (text ??= new StringBuilder()).Append(code == KeyCode.Backspace ? '\b' : '\n');
@@ -57,7 +58,7 @@ internal sealed class RaylibInput
 
             if (RL.IsKeyReleased(key))
             {
-                Input.Post(new InputEvent(InputEventKind.KeyUp, (int)code));
+                InputSink.KeyUp(code);
             }
         }
 
@@ -71,7 +72,7 @@ internal sealed class RaylibInput
 
         if (text is not null)
         {
-            Input.Post(new InputEvent(InputEventKind.Text, Text: text.ToString()));
+            InputSink.Typed(text.ToString());
         }
 
         if (RL.IsFileDropped())
@@ -79,7 +80,7 @@ internal sealed class RaylibInput
             var files = RL.GetDroppedFiles();
             if (files.Length > 0)
             {
-                Input.Post(new InputEvent(InputEventKind.Drop, Files: files));
+                InputSink.FilesDropped(files);
             }
         }
     }

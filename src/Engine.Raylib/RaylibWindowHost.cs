@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -58,9 +59,7 @@ public sealed class RaylibWindowHost
 
         var input = new RaylibInput();
         Host.Input.Add(input.Poll);
-        var (getClipboard, setClipboard) = (Application.ClipboardGetter, Application.ClipboardSetter);
-        Application.ClipboardGetter = static () => RL.GetClipboardText_() ?? string.Empty;
-        Application.ClipboardSetter = static text => RL.SetClipboardText(text);
+        var clipboard = SystemClipboard.Use(static () => RL.GetClipboardText_() ?? string.Empty, static text => RL.SetClipboardText(text));
         Application.urlOpened += NotOpened;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         Raise(Opened, "opened");
@@ -135,8 +134,7 @@ public sealed class RaylibWindowHost
 
             Raise(Closing, "closing");
             Application.urlOpened -= NotOpened;
-            Application.ClipboardGetter = getClipboard;
-            Application.ClipboardSetter = setClipboard;
+            clipboard.Dispose();
             Host.Input.Remove(input.Poll);
             RL.CloseWindow();
         }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Engine.Raylib.Rendering;
+using GameFlow;
 using Lumetra.App;
 
 var (options, error) = AppOptions.Parse(args);
@@ -36,7 +37,10 @@ Application.quitting += () => Log.Info("[App] quit");
 var window = new RaylibWindowHost(
     new WindowOptions { ScreenshotPath = options.ScreenshotPath, Frames = options.Frames },
     engine);
-window.AddDrawHook(FrameCounterOverlay.Draw);
+
+// The first scene holds the core object; it wakes once the window (and so the screen size) exists.
+CoreObject.Register();
+window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
 // The engine's draw list, after the stand-in background; its GL objects go while the context still exists.
 using var renderer = RaylibRenderer.Attach(engine);
 window.Closing += renderer.Dispose;

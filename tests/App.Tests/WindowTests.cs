@@ -2,30 +2,38 @@ namespace App.Tests;
 
 public class WindowTests
 {
+    private static readonly (int X, int Y)[] Corners = [(4, 4), (535, 4), (4, 955), (535, 955)];
+
     [DisplayFact]
-    public void TheWindowOpensAtPortraitSizeAndItsFramesAdvance()
+    public void TheSplashShowsOverBlackFirstAndTheFirstScreenAfterTheFade()
     {
         var dir = Directory.CreateTempSubdirectory("lumetra-window-").FullName;
         try
         {
-            var early = AppRunner.Screenshot(dir, 5);
-            var late = AppRunner.Screenshot(dir, 40);
-            Assert.Equal((540, 960), (early.width, early.height));
+            var splash = AppRunner.Screenshot(dir, 1);
+            var screen = AppRunner.Screenshot(dir, 150);
+            Assert.Equal((540, 960), (splash.width, splash.height));
 
-            var differing = 0;
-            var a = early.GetPixels32();
-            var b = late.GetPixels32();
-            for (var i = 0; i < a.Length; i++)
+            // Frame 1: the splash's light disc in the middle, coloured shards round it, black backdrop in the corners.
+            var cream = new Engine.Color32(0xF3, 0xEF, 0xE7, 255);
+            var black = new Engine.Color32(0, 0, 0, 255);
+            Assert.True(Near(splash.GetPixel32(270, 480), cream), $"centre {splash.GetPixel32(270, 480)}");
+            foreach (var (x, y) in Corners)
             {
-                if (a[i] != b[i])
-                {
-                    differing++;
-                }
+                Assert.True(Near(splash.GetPixel32(x, y), black), $"corner ({x}, {y}) {splash.GetPixel32(x, y)}");
             }
 
-            // Only the frame counter changes between the two frames.
-            Assert.InRange(differing, 1, a.Length / 20);
-            Assert.True(File.Exists(Path.Combine(dir, "lumetra.log")));
+            var shards = splash.GetPixels32().Count(p => !Near(p, black) && !Near(p, cream));
+            Assert.InRange(shards, 8_000, 100_000);
+
+            // After the fade: the first screen's light background everywhere but its dark title.
+            foreach (var (x, y) in Corners.Append((270, 300)))
+            {
+                Assert.True(Near(screen.GetPixel32(x, y), cream), $"({x}, {y}) {screen.GetPixel32(x, y)}");
+            }
+
+            var title = screen.GetPixels32().Count(p => Near(p, new Engine.Color32(0x2A, 0x2C, 0x3A, 255), 40));
+            Assert.InRange(title, 300, 20_000);
         }
         finally
         {
@@ -61,4 +69,7 @@ public class WindowTests
         Assert.Equal(64, code);
         Assert.Contains("Usage:", output);
     }
+
+    private static bool Near(Engine.Color32 a, Engine.Color32 b, int tolerance = 4) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 }

@@ -23,16 +23,10 @@ internal static class UiDemoScene
 
     public static void Build()
     {
-        var camera = DemoScenes.PixelCamera("World Camera", Color.black);
         new SceneObject("EventSystem", typeof(EventSystem));
-        var canvasObject = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-        var canvas = canvasObject.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        canvas.planeDistance = 10f;
-        var scaler = canvasObject.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        var canvas = MakeCanvas();
+        var canvasObject = canvas.gameObject;
+        canvasObject.AddComponent<GraphicRaycaster>();
 
         var back = Add<Image>("Back", canvas.transform, Vector2.Zero, Vector2.Zero);
         Stretch(back.rectTransform);
@@ -121,7 +115,22 @@ internal static class UiDemoScene
         image.type = Image.Type.Sliced;
     }
 
-    private static T Add<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Component
+    /// <summary>A screen-space-camera canvas through the pixel camera, scaled from 1080×1920 (Expand).</summary>
+    public static Canvas MakeCanvas()
+    {
+        var camera = DemoScenes.PixelCamera("World Camera", Color.black);
+        var canvasObject = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 10f;
+        var scaler = canvasObject.GetComponent<CanvasScaler>()!;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        return canvas;
+    }
+
+    public static T Add<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Component
     {
         var o = new SceneObject(name, typeof(RectTransform), typeof(T));
         var rt = (RectTransform)o.transform;

@@ -1,8 +1,11 @@
+using Engine.Backend;
+
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// GPU copies of larger meshes, drawn with their matrix instead of being transformed on the CPU.
-/// Indices are expanded into a plain triangle list, so meshes of any size draw in one call.
+/// Indices are expanded into a plain triangle list, so meshes of any size draw in one call. The mesh's
+/// slot points at its copy; the table here owns the copies.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
@@ -12,7 +15,14 @@ internal sealed class GpuMeshes : IDisposable
     public (VertexArray Array, int Count) Get(Mesh mesh)
     {
         var id = mesh.GetInstanceID();
-        if (_entries.TryGetValue(id, out var entry) && entry.Version == mesh.Version)
+        ref var slot = ref mesh.BackendSlot;
+        var entry = slot.Handle as Entry;
+        if (entry is null || !ReferenceEquals(entry.Owner, this))
+        {
+            _entries.TryGetValue(id, out entry);
+        }
+
+        if (entry is not null && entry.Version == mesh.Version)
         {
             return (entry.Array, entry.Count);
         }
@@ -26,13 +36,14 @@ internal sealed class GpuMeshes : IDisposable
         GpuVertex.Fill(mesh, _scratch);
         if (entry is null)
         {
-            entry = new Entry(new VertexArray(count, mesh.IsDynamic), new WeakReference<Mesh>(mesh));
+            entry = new Entry(this, new VertexArray(count, mesh.IsDynamic), new WeakReference<Mesh>(mesh));
             _entries[id] = entry;
         }
 
         entry.Array.Upload(_scratch.AsSpan(0, count), 0);
         entry.Version = mesh.Version;
         entry.Count = count;
+        slot.Set(entry, mesh.Version);
         return (entry.Array, count);
     }
 
@@ -66,8 +77,10 @@ internal sealed class GpuMeshes : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry(VertexArray array, WeakReference<Mesh> source)
+    private sealed class Entry(GpuMeshes owner, VertexArray array, WeakReference<Mesh> source)
     {
+        public GpuMeshes Owner { get; } = owner;
+
         public VertexArray Array { get; } = array;
 
         public WeakReference<Mesh> Source { get; } = source;

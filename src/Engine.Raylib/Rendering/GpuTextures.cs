@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -5,7 +6,8 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures and render targets, made on first use and refreshed when the
-/// texture's version moves; dropped when the texture is destroyed or collected.
+/// texture's version moves; dropped when the texture is destroyed or collected. Each texture's slot
+/// points at its copy; the tables here own the copies (another renderer may have written the slot since).
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -37,7 +39,14 @@ internal sealed unsafe class GpuTextures : IDisposable
     public Target GetTarget(RenderTexture rt)
     {
         var id = rt.GetInstanceID();
-        if (_targets.TryGetValue(id, out var target) && target.Version == rt.Version && target.Width == rt.width && target.Height == rt.height)
+        ref var slot = ref rt.BackendSlot;
+        var target = slot.Handle as Target;
+        if (target is null || !ReferenceEquals(target.Owner, this))
+        {
+            _targets.TryGetValue(id, out target);
+        }
+
+        if (target is not null && target.Version == rt.Version && target.Width == rt.width && target.Height == rt.height)
         {
             return target;
         }
@@ -69,8 +78,9 @@ internal sealed unsafe class GpuTextures : IDisposable
             }
         }
 
-        target = new Target(made, rt.width, rt.height, rt.Version, new WeakReference<Texture>(rt));
+        target = new Target(this, made, rt.width, rt.height, rt.Version, new WeakReference<Texture>(rt));
         _targets[id] = target;
+        slot.Set(target, rt.Version);
         return target;
     }
 
@@ -140,9 +150,16 @@ internal sealed unsafe class GpuTextures : IDisposable
     private uint Upload(Texture2D texture)
     {
         var id = texture.GetInstanceID();
-        if (_textures.TryGetValue(id, out var entry) && entry.Version == texture.Version)
+        ref var slot = ref texture.BackendSlot;
+        var entry = slot.Handle as Entry;
+        if (entry is null || !ReferenceEquals(entry.Owner, this))
         {
-            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+            _textures.TryGetValue(id, out entry);
+        }
+
+        if (entry is not null && entry.Version == texture.Version && entry.Mipmapped == texture.useMipMap)
+        {
+            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap, entry.Mipmapped);
             return entry.Id;
         }
 
@@ -153,7 +170,9 @@ internal sealed unsafe class GpuTextures : IDisposable
             {
                 Rlgl.UpdateTexture(entry.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
                 entry.Version = texture.Version;
-                Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+                slot.Set(entry, texture.Version);
+                Mipmaps(entry, texture);
+                Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap, entry.Mipmapped);
                 return entry.Id;
             }
 
@@ -169,11 +188,30 @@ internal sealed unsafe class GpuTextures : IDisposable
                 glId = Missing();
             }
 
-            entry = new Entry(glId, texture.width, texture.height, texture.Version, new WeakReference<Texture>(texture));
+            entry = new Entry(this, glId, texture.width, texture.height, texture.Version, new WeakReference<Texture>(texture));
             _textures[id] = entry;
-            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap);
+            slot.Set(entry, texture.Version);
+            if (glId != _missing)
+            {
+                Mipmaps(entry, texture);
+            }
+
+            Sampling(entry.Id, texture, ref entry.Filter, ref entry.Wrap, entry.Mipmapped);
             return glId;
         }
+    }
+
+    /// <summary>Builds (or drops the use of) the smaller levels after the pixels changed, as the texture asks.</summary>
+    private static void Mipmaps(Entry entry, Texture2D texture)
+    {
+        if (texture.useMipMap)
+        {
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(entry.Id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+
+        entry.Mipmapped = texture.useMipMap;
+        entry.Filter = null;
     }
 
     private uint Missing()
@@ -192,7 +230,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         return _missing;
     }
 
-    private static void Sampling(uint glId, Texture texture, ref FilterMode? filter, ref TextureWrapMode? wrap)
+    private static void Sampling(uint glId, Texture texture, ref FilterMode? filter, ref TextureWrapMode? wrap, bool mipmapped = false)
     {
         if (glId == 0)
         {
@@ -203,8 +241,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             filter = texture.filterMode;
             var f = texture.filterMode == FilterMode.Point ? Gl.Nearest : Gl.Linear;
+            var min = !mipmapped ? f : texture.filterMode switch
+            {
+                FilterMode.Point => Gl.NearestMipmapNearest,
+                FilterMode.Bilinear => Gl.LinearMipmapNearest,
+                _ => Gl.LinearMipmapLinear,
+            };
             Rlgl.TextureParameters(glId, Gl.TextureMagFilter, f);
-            Rlgl.TextureParameters(glId, Gl.TextureMinFilter, f);
+            Rlgl.TextureParameters(glId, Gl.TextureMinFilter, min);
         }
 
         if (wrap != texture.wrapMode)
@@ -221,8 +265,10 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private sealed class Entry(uint id, int width, int height, int version, WeakReference<Texture> source)
+    private sealed class Entry(GpuTextures owner, uint id, int width, int height, int version, WeakReference<Texture> source)
     {
+        public GpuTextures Owner { get; } = owner;
+
         public uint Id { get; } = id;
 
         public int Width { get; } = width;
@@ -233,12 +279,16 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         public WeakReference<Texture> Source { get; } = source;
 
+        public bool Mipmapped { get; set; }
+
         public FilterMode? Filter;
         public TextureWrapMode? Wrap;
     }
 
-    internal sealed class Target(RenderTexture2D rt, int width, int height, int version, WeakReference<Texture> source)
+    internal sealed class Target(GpuTextures owner, RenderTexture2D rt, int width, int height, int version, WeakReference<Texture> source)
     {
+        public GpuTextures Owner { get; } = owner;
+
         public RenderTexture2D Rt { get; } = rt;
 
         public int Width { get; } = width;

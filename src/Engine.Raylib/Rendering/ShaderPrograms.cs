@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Engine.Backend;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,11 +9,13 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Compiled variants of the engine's shaders: one GL program per shader and set of keywords it declares.
-/// A variant that fails to compile is logged once and drawn with the default shader instead.
+/// A variant that fails to compile is logged once and drawn with the default shader instead. The shader's
+/// slot holds its variants for the source version they were compiled from.
 /// </summary>
 internal sealed unsafe class ShaderPrograms : IDisposable
 {
-    private readonly Dictionary<(Shader Shader, int Version, string Keywords), Program> _programs = new();
+    private readonly List<Program> _programs = new();
+    private readonly Dictionary<Shader, Variants> _byShader = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<string> _scratch = new();
 
@@ -29,20 +32,41 @@ internal sealed unsafe class ShaderPrograms : IDisposable
             }
         }
 
-        var key = (shader, shader.SourceVersion, _scratch.Count == 0 ? string.Empty : string.Join(' ', _scratch));
-        if (_programs.TryGetValue(key, out var program))
+        ref var slot = ref shader.BackendSlot;
+        var variants = slot.Handle as Variants;
+        if (variants is null || !ReferenceEquals(variants.Owner, this))
+        {
+            // Another renderer wrote the slot since (or none did yet): this renderer's own table answers.
+            if (!_byShader.TryGetValue(shader, out variants))
+            {
+                variants = new Variants(this);
+                _byShader[shader] = variants;
+            }
+
+            slot.Set(variants, shader.SourceVersion);
+        }
+
+        if (variants.SourceVersion != shader.SourceVersion)
+        {
+            variants.ByKeywords.Clear();
+            variants.SourceVersion = shader.SourceVersion;
+        }
+
+        var key = _scratch.Count == 0 ? string.Empty : string.Join(' ', _scratch);
+        if (variants.ByKeywords.TryGetValue(key, out var program))
         {
             return program;
         }
 
         program = Compile(shader, source, _scratch);
-        _programs[key] = program;
+        variants.ByKeywords[key] = program;
+        _programs.Add(program);
         return program;
     }
 
     public void Dispose()
     {
-        foreach (var p in _programs.Values.DistinctBy(p => p.Id))
+        foreach (var p in _programs.DistinctBy(p => p.Id))
         {
             if (p.Id != 0 && p.Id != Rlgl.GetShaderIdDefault())
             {
@@ -51,6 +75,7 @@ internal sealed unsafe class ShaderPrograms : IDisposable
         }
 
         _programs.Clear();
+        _byShader.Clear();
     }
 
     private Program Compile(Shader shader, ShaderSource source, List<string> keywords)
@@ -114,6 +139,16 @@ internal sealed unsafe class ShaderPrograms : IDisposable
         {
             return Rlgl.GetLocationUniform(program, (sbyte*)p);
         }
+    }
+
+    /// <summary>One shader's compiled variants by keyword set, made by one renderer.</summary>
+    private sealed class Variants(ShaderPrograms owner)
+    {
+        public ShaderPrograms Owner { get; } = owner;
+
+        public int SourceVersion { get; set; }
+
+        public Dictionary<string, Program> ByKeywords { get; } = new(StringComparer.Ordinal);
     }
 
     internal sealed record Program(uint Id, ShaderSource? Source, bool IsFallback, int MvpLocation, List<Uniform> Uniforms)

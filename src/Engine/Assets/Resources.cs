@@ -6,6 +6,7 @@ namespace Engine;
 /// overlaps the requested type, the most recently registered first. Out of the box: data assets
 /// (<see cref="ScriptableObject"/>, "&lt;path&gt;.json"), text assets (".txt", ".json", ".bytes"),
 /// audio clips (".wav", ".ogg"), mixer definitions, pictures as textures or sprites (".png", ".jpg"),
+/// sprite atlases and their sprites by name (".atlas.json", see <see cref="SpriteAtlas"/>),
 /// materials (".material") and font descriptions (".font").
 /// A missing or unreadable asset is logged and answered with null.
 /// </summary>
@@ -158,6 +159,9 @@ public static partial class Resources
         var images = new ImageResourceLoader();
         Loaders.Add(new Registration(typeof(Texture2D), images));
         Loaders.Add(new Registration(typeof(Sprite), images));
+        var atlases = new SpriteAtlasLoader();
+        Loaders.Add(new Registration(typeof(SpriteAtlas), atlases));
+        Loaders.Add(new Registration(typeof(Sprite), atlases));
         Loaders.Add(new Registration(typeof(Material), new MaterialResourceLoader()));
         Loaders.Add(new Registration(typeof(Font), new FontResourceLoader()));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backend;
 
 namespace Engine;
 
@@ -27,6 +28,9 @@ public abstract class Texture : EngineObject
 
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
 
+    /// <summary>The backend's GPU copy of this texture.</summary>
+    internal BackendSlot Slot;
+
     /// <summary>Grows when the pixels the backend should show change.</summary>
     public int Version { get; protected set; }
 
@@ -46,5 +50,5 @@ public abstract class Texture : EngineObject
     private static Texture2D? _black;
     private static Texture2D? _gray;
 
-    protected override void OnMarkedDestroyed() => GraphicsResources.NotifyReleased(this);
+    protected override void OnMarkedDestroyed() => BackendResources.NotifyReleased(this);
 }

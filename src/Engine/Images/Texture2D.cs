@@ -27,6 +27,9 @@ public sealed class Texture2D : Texture
 
     public override int width => _width;
 
+    /// <summary>Whether the backend builds the smaller levels for this texture, so it stays smooth drawn small.</summary>
+    public bool useMipMap { get; set; }
+
     public override int height => _height;
 
     /// <summary>Direct access for renderers and image code; call <see cref="Apply"/> after writing.</summary>

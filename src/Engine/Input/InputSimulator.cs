@@ -1,24 +1,22 @@
 using System.Numerics;
+using Engine.Backend;
 
 namespace Engine;
 
 /// <summary>
-/// Feeds input as the window would, for tests and headless runs: each call queues an event that
-/// the next frame's input step applies (positions in pixels, origin bottom-left, y up).
+/// Feeds input as the window would, for tests and headless runs: each call reports to the
+/// <see cref="InputSink"/> the window uses, applied by the next frame's input step (positions in
+/// pixels, origin bottom-left, y up).
 /// </summary>
 public static class InputSimulator
 {
-    public static void TouchDown(int fingerId, Vector2 position) =>
-        Input.Post(new InputEvent(InputEventKind.TouchDown, fingerId, position));
+    public static void TouchDown(int fingerId, Vector2 position) => InputSink.TouchDown(fingerId, position);
 
-    public static void TouchMove(int fingerId, Vector2 position) =>
-        Input.Post(new InputEvent(InputEventKind.TouchMove, fingerId, position));
+    public static void TouchMove(int fingerId, Vector2 position) => InputSink.TouchMoved(fingerId, position);
 
-    public static void TouchUp(int fingerId, Vector2 position) =>
-        Input.Post(new InputEvent(InputEventKind.TouchUp, fingerId, position));
+    public static void TouchUp(int fingerId, Vector2 position) => InputSink.TouchUp(fingerId, position);
 
-    public static void TouchCancel(int fingerId) =>
-        Input.Post(new InputEvent(InputEventKind.TouchCancel, fingerId));
+    public static void TouchCancel(int fingerId) => InputSink.TouchCancelled(fingerId);
 
     /// <summary>Down and up at once: Began next frame, Ended the frame after.</summary>
     public static void Tap(Vector2 position, int fingerId = 0)
@@ -27,24 +25,18 @@ public static class InputSimulator
         TouchUp(fingerId, position);
     }
 
-    public static void MouseMove(Vector2 position) =>
-        Input.Post(new InputEvent(InputEventKind.MouseMove, 0, position));
+    public static void MouseMove(Vector2 position) => InputSink.MouseMoved(position);
 
     /// <summary>0 left, 1 right, 2 middle.</summary>
-    public static void MouseDown(int button = 0) =>
-        Input.Post(new InputEvent(InputEventKind.MouseDown, button));
+    public static void MouseDown(int button = 0) => InputSink.MouseDown(button);
 
-    public static void MouseUp(int button = 0) =>
-        Input.Post(new InputEvent(InputEventKind.MouseUp, button));
+    public static void MouseUp(int button = 0) => InputSink.MouseUp(button);
 
-    public static void Scroll(Vector2 delta) =>
-        Input.Post(new InputEvent(InputEventKind.Scroll, 0, delta));
+    public static void Scroll(Vector2 delta) => InputSink.Scrolled(delta);
 
-    public static void KeyDown(KeyCode key) =>
-        Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+    public static void KeyDown(KeyCode key) => InputSink.KeyDown(key);
 
-    public static void KeyUp(KeyCode key) =>
-        Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+    public static void KeyUp(KeyCode key) => InputSink.KeyUp(key);
 
     /// <summary>Down and up between two frames: down and up edges in the same frame.</summary>
     public static void KeyPress(KeyCode key)
@@ -53,14 +45,7 @@ public static class InputSimulator
         KeyUp(key);
     }
 
-    public static void Type(string text)
-    {
-        if (!string.IsNullOrEmpty(text))
-        {
-            Input.Post(new InputEvent(InputEventKind.Text, Text: text));
-        }
-    }
+    public static void Type(string text) => InputSink.Typed(text);
 
-    public static void DropFiles(params string[] paths) =>
-        Input.Post(new InputEvent(InputEventKind.Drop, Files: (string[])paths.Clone()));
+    public static void DropFiles(params string[] paths) => InputSink.FilesDropped(paths);
 }

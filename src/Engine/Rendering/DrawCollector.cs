@@ -53,7 +53,7 @@ public sealed class DrawCollector
             SortingOrder = r?.sortingOrder ?? 0,
             Depth = depth,
             Sequence = ((r?.Sequence ?? 0L) << 16) | (uint)(_sub++ & 0xFFFF),
-            BackendData = mesh.BackendDataVersion == mesh.Version ? mesh.BackendData : null,
+            BackendData = mesh.Slot.IsFor(mesh.Version) ? mesh.Slot.Handle : null,
         });
         if (r is not null)
         {
@@ -106,7 +106,7 @@ public sealed class DrawCollector
             Depth = depth,
             Sequence = sequence,
             ClipRect = clip,
-            BackendData = mesh.BackendDataVersion == mesh.Version ? mesh.BackendData : null,
+            BackendData = mesh.Slot.IsFor(mesh.Version) ? mesh.Slot.Handle : null,
         });
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backend;
 
 namespace Engine;
 
@@ -24,12 +25,11 @@ public sealed class Mesh : EngineObject
 
     public int Version { get; private set; }
 
-    /// <summary>The backend's packed copy of this mesh and the version it was made from.</summary>
-    internal object? BackendData;
+    /// <summary>The backend's copy of this mesh (packed vertices or a GPU buffer) and the version it was made from.</summary>
+    internal BackendSlot Slot;
 
     /// <summary>The index count, kept beside the array so the draw list need not touch it.</summary>
     internal int IndexCount;
-    internal int BackendDataVersion = -1;
 
     /// <summary>Hint that the mesh changes often; kept for the backend's buffer choice.</summary>
     public bool IsDynamic { get; private set; }
@@ -336,7 +336,7 @@ public sealed class Mesh : EngineObject
         Touch();
     }
 
-    protected override void OnMarkedDestroyed() => GraphicsResources.NotifyReleased(this);
+    protected override void OnMarkedDestroyed() => BackendResources.NotifyReleased(this);
 
     private void Touch() => Version++;
 }

@@ -1,3 +1,4 @@
+using Engine.Backend;
 namespace Engine;
 
 /// <summary>
@@ -68,7 +69,7 @@ public sealed class RenderTexture : Texture
     public void Release()
     {
         _created = false;
-        GraphicsResources.NotifyReleased(this);
+        BackendResources.NotifyReleased(this);
     }
 
     protected override void OnMarkedDestroyed()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Engine.Backend;
 
 namespace Engine;
 
@@ -26,6 +27,9 @@ public sealed class Shader : EngineObject
         _source = source;
         name = source.Name;
     }
+
+    /// <summary>The backend's compiled programs for this shader.</summary>
+    internal BackendSlot Slot;
 
     /// <summary>The parsed text; replaced in place when the same name is registered again.</summary>
     internal ShaderSource Source => _source;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Engine.Backend;
 
 namespace Engine;
 
@@ -22,11 +23,17 @@ public sealed class Font : EngineObject
 
     private readonly Dictionary<long, Glyph> _glyphs = new();
     private readonly Dictionary<FontStyle, (SKTypeface Face, bool FakeBold, bool FakeItalic)> _faces = new();
+    private readonly Dictionary<FontStyle, List<FontFace>> _chains = new();
+    private readonly List<ShapedGlyph> _scratch = new();
+    private readonly List<int> _itemStarts = new();
     private readonly string[] _requested;
     private readonly SKTypeface? _fileFace;
     private readonly FontStyle _faceStyle;
     private GlyphPacker _packer = new(InitialAtlasSize, InitialAtlasSize);
     private Material? _material;
+
+    /// <summary>For a backend that draws this font's glyphs itself.</summary>
+    internal BackendSlot Slot;
 
     static Font() => StaticState.Register(static () => textureRebuilt = null);
 
@@ -164,6 +171,12 @@ public sealed class Font : EngineObject
             (added ??= new List<Glyph>()).Add(glyph);
         }
 
+        PlaceAdded(added, () => new HashSet<long>(characters.Select(c => Key(c, size, style))));
+    }
+
+    /// <summary>Places new glyphs, repacking (keeping at least <paramref name="wanted"/>) when one does not fit.</summary>
+    private void PlaceAdded(List<Glyph>? added, Func<HashSet<long>> wanted)
+    {
         if (added is null)
         {
             return;
@@ -173,12 +186,165 @@ public sealed class Font : EngineObject
         {
             if (!Place(glyph))
             {
-                Repack(characters, size, style);
+                Repack(wanted());
                 return;
             }
         }
 
         atlasTexture.Apply();
+    }
+
+    /// <summary>
+    /// Shapes one line: bidirectional runs in visual order, each run split by script and by the face of the
+    /// fallback chain that has its characters (the font's own face, then a face for the script, then DejaVu
+    /// Sans, then the system's match), with kerning, ligatures and joining forms.
+    /// </summary>
+    public ShapedText Shape(string text, int size = 0, FontStyle style = FontStyle.Normal)
+    {
+        text ??= string.Empty;
+        size = NormalSize(size);
+        var glyphs = new List<ShapedGlyph>();
+        if (text.Length == 0 || IsDestroyed)
+        {
+            return new ShapedText(text, size, style, glyphs, false);
+        }
+
+        var levels = text.Length <= 512 ? stackalloc byte[text.Length] : new byte[text.Length];
+        Bidi.Levels(text, levels);
+        var runs = new List<(int Start, int Length)>();
+        var start = 0;
+        for (var i = 1; i <= text.Length; i++)
+        {
+            if (i == text.Length || levels[i] != levels[start])
+            {
+                runs.Add((start, i - start));
+                start = i;
+            }
+        }
+
+        var runLevels = new byte[runs.Count];
+        for (var r = 0; r < runs.Count; r++)
+        {
+            runLevels[r] = levels[runs[r].Start];
+        }
+
+        var order = new int[runs.Count];
+        Bidi.Reorder(runLevels, order);
+        foreach (var r in order)
+        {
+            ShapeRun(text, runs[r].Start, runs[r].Length, size, style, (runLevels[r] & 1) == 1, glyphs);
+        }
+
+        return new ShapedText(text, size, style, glyphs, Bidi.IsRightToLeft(text));
+    }
+
+    /// <summary>
+    /// Shapes <paramref name="length"/> units of <paramref name="text"/> from <paramref name="start"/> in one
+    /// direction (the caller has split bidirectional text into runs); appends the glyphs in visual order,
+    /// clusters as indices into <paramref name="text"/>.
+    /// </summary>
+    public void ShapeRun(string text, int start, int length, int size, FontStyle style, bool rightToLeft, List<ShapedGlyph> into)
+    {
+        if (IsDestroyed || length <= 0)
+        {
+            return;
+        }
+
+        size = NormalSize(size);
+        var chain = Chain(style);
+        var first = into.Count;
+        _itemStarts.Clear();
+        var itemStart = start;
+        var itemFace = -1;
+        var itemScript = TextScript.Common;
+        var end = start + length;
+        var i = start;
+        while (i < end)
+        {
+            var cp = char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]) ? char.ConvertToUtf32(text[i], text[i + 1]) : text[i];
+            var units = cp > 0xFFFF ? 2 : 1;
+            var script = TextScripts.Of(cp);
+            var face = PickFace(chain, cp, script, itemFace, style);
+            var sameItem = itemFace < 0 || (face == itemFace && (script == itemScript || script == TextScript.Common || itemScript == TextScript.Common || TextScripts.Continues(cp)));
+            if (!sameItem)
+            {
+                ShapeItem(chain, text, itemStart, i - itemStart, itemFace, rightToLeft, size, into);
+                itemStart = i;
+                itemScript = TextScript.Common;
+            }
+
+            itemFace = face;
+            if (script != TextScript.Common && !TextScripts.Continues(cp))
+            {
+                itemScript = script;
+            }
+
+            i += units;
+        }
+
+        if (itemFace >= 0)
+        {
+            ShapeItem(chain, text, itemStart, end - itemStart, itemFace, rightToLeft, size, into);
+        }
+
+        if (rightToLeft)
+        {
+            ReverseItems(into, first);
+        }
+    }
+
+    /// <summary>Makes the glyphs of a shaped line ready in the atlas.</summary>
+    public void RequestGlyphs(ShapedText shaped) => RequestGlyphs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan((List<ShapedGlyph>)shaped.glyphs), shaped.size, shaped.style);
+
+    /// <summary>Makes shaped glyphs ready in the atlas at that size and style (the size and style they were shaped at).</summary>
+    public void RequestGlyphs(ReadOnlySpan<ShapedGlyph> glyphs, int size = 0, FontStyle style = FontStyle.Normal)
+    {
+        if (glyphs.IsEmpty || IsDestroyed)
+        {
+            return;
+        }
+
+        size = NormalSize(size);
+        var chain = Chain(style);
+        List<Glyph>? added = null;
+        HashSet<long>? wanted = null;
+        foreach (var g in glyphs)
+        {
+            var key = GlyphKey(g, size, style);
+            (wanted ??= new HashSet<long>()).Add(key);
+            if (_glyphs.ContainsKey(key))
+            {
+                continue;
+            }
+
+            var face = chain[Math.Clamp(g.face, 0, chain.Count - 1)];
+            var info = new CharacterInfo { index = g.glyph, size = size, style = style };
+            var glyph = RasteriseGlyph(face, (ushort)g.glyph, info, blank: false, key);
+            _glyphs[key] = glyph;
+            (added ??= new List<Glyph>()).Add(glyph);
+        }
+
+        PlaceAdded(added, () => wanted!);
+    }
+
+    /// <summary>A shaped glyph's box and atlas corners at that size and style, if it is in the atlas (request it first).</summary>
+    public bool GetGlyphInfo(in ShapedGlyph glyph, out CharacterInfo info, int size = 0, FontStyle style = FontStyle.Normal)
+    {
+        if (_glyphs.TryGetValue(GlyphKey(glyph, NormalSize(size), style), out var g) && g.Placed)
+        {
+            info = g.Info;
+            return true;
+        }
+
+        info = default;
+        return false;
+    }
+
+    /// <summary>The family of a face of the fallback chain (0: the font's own), for diagnostics and tests.</summary>
+    public string GetFaceFamily(int face, FontStyle style = FontStyle.Normal)
+    {
+        var chain = Chain(style);
+        return face >= 0 && face < chain.Count ? chain[face].Typeface.FamilyName : string.Empty;
     }
 
     /// <summary>The glyph of <paramref name="ch"/> at that size and style, if it is in the atlas (request it first).</summary>
@@ -187,6 +353,7 @@ public sealed class Font : EngineObject
         if (_glyphs.TryGetValue(Key(ch, NormalSize(size), style), out var glyph) && glyph.Placed)
         {
             info = glyph.Info;
+            info.index = ch;
             return true;
         }
 
@@ -202,7 +369,108 @@ public sealed class Font : EngineObject
 
     private int NormalSize(int size) => size <= 0 ? fontSize : Math.Min(size, MaxGlyphSize);
 
-    private static long Key(char ch, int size, FontStyle style) => ch | ((long)size << 16) | ((long)style << 32);
+    // A character is its own face's glyph: shaped text and character requests share atlas entries.
+    private long Key(char ch, int size, FontStyle style) =>
+        GlyphKey(new ShapedGlyph { face = 0, glyph = Chain(style)[0].Typeface.GetGlyph(ch) }, size, style);
+
+    private static long GlyphKey(in ShapedGlyph g, int size, FontStyle style) =>
+        ((long)(g.face & 0xFFFF) << 40) | ((long)style << 36) | ((long)size << 20) | (uint)(g.glyph & 0xFFFFF);
+
+    private List<FontFace> Chain(FontStyle style)
+    {
+        if (!_chains.TryGetValue(style, out var chain))
+        {
+            var (face, fakeBold, fakeItalic) = Face(style);
+            chain = [new FontFace(face, fakeBold, fakeItalic)];
+            _chains[style] = chain;
+        }
+
+        return chain;
+    }
+
+    /// <summary>The chain's face for a character: marks stay with their base, the font's own face when it has the character, else the one before it, else a fallback.</summary>
+    private int PickFace(List<FontFace> chain, int cp, TextScript script, int previous, FontStyle style)
+    {
+        if (previous >= 0 && (TextScripts.Continues(cp) || (script == TextScript.Common && chain[previous].Covers(cp))))
+        {
+            return previous;
+        }
+
+        if (chain[0].Covers(cp))
+        {
+            return 0;
+        }
+
+        if (previous > 0 && chain[previous].Covers(cp))
+        {
+            return previous;
+        }
+
+        for (var i = 1; i < chain.Count; i++)
+        {
+            if (chain[i].Covers(cp))
+            {
+                return i;
+            }
+        }
+
+        if (char.IsControl((char)Math.Min(cp, 0xFFFF)) || cp is '\n' or '\r' or '\t')
+        {
+            return Math.Max(previous, 0);
+        }
+
+        var weight = (style & FontStyle.Bold) != 0 ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal;
+        var slant = (style & FontStyle.Italic) != 0 ? SKFontStyleSlant.Italic : SKFontStyleSlant.Upright;
+        var typeface = FontLocator.ForCharacter(cp, script, new SKFontStyle(weight, SKFontStyleWidth.Normal, slant));
+        if (typeface is null)
+        {
+            return Math.Max(previous, 0);
+        }
+
+        for (var i = 1; i < chain.Count; i++)
+        {
+            if (chain[i].Typeface == typeface)
+            {
+                return i;
+            }
+        }
+
+        var bold = (style & FontStyle.Bold) != 0;
+        var italic = (style & FontStyle.Italic) != 0;
+        chain.Add(new FontFace(typeface, bold && typeface.FontWeight < 600, italic && typeface.FontSlant == SKFontStyleSlant.Upright));
+        return chain.Count - 1;
+    }
+
+    private void ShapeItem(List<FontFace> chain, string text, int start, int length, int face, bool rightToLeft, int size, List<ShapedGlyph> into)
+    {
+        _itemStarts.Add(into.Count);
+        chain[face].Shape(text, start, length, rightToLeft, size, face, into);
+    }
+
+    /// <summary>Each item came out in visual order; right to left, the items themselves run backwards.</summary>
+    private void ReverseItems(List<ShapedGlyph> glyphs, int first)
+    {
+        if (_itemStarts.Count < 2)
+        {
+            return;
+        }
+
+        _scratch.Clear();
+        for (var i = first; i < glyphs.Count; i++)
+        {
+            _scratch.Add(glyphs[i]);
+        }
+
+        var at = first;
+        for (var k = _itemStarts.Count - 1; k >= 0; k--)
+        {
+            var itemEnd = k + 1 < _itemStarts.Count ? _itemStarts[k + 1] : glyphs.Count;
+            for (var j = _itemStarts[k]; j < itemEnd; j++)
+            {
+                glyphs[at++] = _scratch[j - first];
+            }
+        }
+    }
 
     private bool Place(Glyph glyph)
     {
@@ -232,9 +500,8 @@ public sealed class Font : EngineObject
     }
 
     /// <summary>Packs everything again, larger if need be; drops older glyphs only when the largest atlas is full.</summary>
-    private void Repack(string request, int size, FontStyle style)
+    private void Repack(HashSet<long> wanted)
     {
-        var wanted = new HashSet<long>(request.Select(c => Key(c, size, style)));
         var all = _glyphs.Values.ToList();
         var width = atlasTexture.width;
         var height = atlasTexture.height;
@@ -267,7 +534,7 @@ public sealed class Font : EngineObject
                 fitted = PackWhatFits(all, width, height);
                 foreach (var left in all.Except(fitted).ToList())
                 {
-                    _glyphs.Remove(Key((char)left.Info.index, left.Info.size, left.Info.style));
+                    _glyphs.Remove(left.Key);
                 }
 
                 all = fitted;
@@ -330,25 +597,32 @@ public sealed class Font : EngineObject
 
     private Glyph Rasterise(char ch, int size, FontStyle style)
     {
-        using var font = MakeSkFont(style, size);
-        var glyphs = font.GetGlyphs(ch.ToString());
-        var id = glyphs.Length > 0 ? glyphs[0] : (ushort)0;
+        var face = Chain(style)[0];
+        var id = (ushort)face.Typeface.GetGlyph(ch);
+        var info = new CharacterInfo { index = ch, size = size, style = style };
+        return RasteriseGlyph(face, id, info, char.IsControl(ch) || char.IsWhiteSpace(ch), Key(ch, size, style));
+    }
+
+    private static Glyph RasteriseGlyph(FontFace face, ushort id, CharacterInfo info, bool blank, long key)
+    {
+        using var font = face.MakeFont(info.size);
+        Span<ushort> ids = [id];
         Span<float> widths = stackalloc float[1];
         Span<SKRect> bounds = stackalloc SKRect[1];
-        font.GetGlyphWidths([id], widths, bounds);
-        var info = new CharacterInfo { index = ch, size = size, style = style, advance = (int)MathF.Round(widths[0]) };
+        font.GetGlyphWidths(ids, widths, bounds);
+        info.advance = (int)MathF.Round(widths[0]);
         var b = bounds[0];
-        if (char.IsControl(ch) || char.IsWhiteSpace(ch) || b.Width <= 0f || b.Height <= 0f)
+        if (blank || b.Width <= 0f || b.Height <= 0f)
         {
-            return new Glyph(info, 0, 0, Array.Empty<Color32>());
+            return new Glyph(info, 0, 0, Array.Empty<Color32>(), key);
         }
 
         info.minX = (int)MathF.Floor(b.Left);
         info.maxX = (int)MathF.Ceiling(b.Right);
         info.minY = (int)MathF.Floor(-b.Bottom);
         info.maxY = (int)MathF.Ceiling(-b.Top);
-        var w = info.maxX - info.minX;
-        var h = info.maxY - info.minY;
+        var w = Math.Min(info.maxX - info.minX, MaxGlyphSize * 2);
+        var h = Math.Min(info.maxY - info.minY, MaxGlyphSize * 2);
         var pixels = new Color32[w * h];
         using (var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul)))
         {
@@ -356,7 +630,12 @@ public sealed class Font : EngineObject
             using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
             {
                 canvas.Clear(SKColors.Transparent);
-                canvas.DrawText(ch.ToString(), -info.minX, info.maxY, font, paint);
+                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(ids);
+                using var blob = SKTextBlob.CreatePositioned(bytes, SKTextEncoding.GlyphId, font, [new SKPoint(0, 0)]);
+                if (blob is not null)
+                {
+                    canvas.DrawText(blob, -info.minX, info.maxY, paint);
+                }
             }
 
             var span = bitmap.GetPixelSpan();
@@ -371,7 +650,7 @@ public sealed class Font : EngineObject
             }
         }
 
-        return new Glyph(info, w, h, pixels);
+        return new Glyph(info, w, h, pixels, key);
     }
 
     private SKFont MakeSkFont(FontStyle style, int size)
@@ -413,9 +692,11 @@ public sealed class Font : EngineObject
         return result;
     }
 
-    private sealed class Glyph(CharacterInfo info, int width, int height, Color32[] pixels)
+    private sealed class Glyph(CharacterInfo info, int width, int height, Color32[] pixels, long key)
     {
         private CharacterInfo _info = info;
+
+        public long Key { get; } = key;
 
         public CharacterInfo Info => _info;
 

@@ -91,6 +91,54 @@ internal static class FontLocator
         }
     }
 
+    /// <summary>
+    /// A face that has <paramref name="codepoint"/>: the script's own families first, then DejaVu Sans, then
+    /// what the system matches for the character; null when none has it (logged once a script, naming the
+    /// package that brings its faces).
+    /// </summary>
+    public static SKTypeface? ForCharacter(int codepoint, TextScript script, SKFontStyle style)
+    {
+        foreach (var family in TextScripts.Families(script).Append("DejaVu Sans"))
+        {
+            var face = Match(family, style) ?? Match(family, SKFontStyle.Normal);
+            if (face is not null && face.GetGlyph(codepoint) != 0)
+            {
+                return face;
+            }
+        }
+
+        SKTypeface? matched;
+        lock (Gate)
+        {
+            if (!Matched.TryGetValue(codepoint, out matched))
+            {
+                matched = SKFontManager.Default.MatchCharacter(codepoint);
+                if (matched is not null && matched.GetGlyph(codepoint) == 0)
+                {
+                    matched = null;
+                }
+
+                Matched[codepoint] = matched;
+            }
+        }
+
+        if (matched is null)
+        {
+            lock (Gate)
+            {
+                if (MissingScripts.Add(script))
+                {
+                    Log.Warning($"[Font] no font on this system draws {script} text (U+{codepoint:X4}); install {TextScripts.Package(script)}");
+                }
+            }
+        }
+
+        return matched;
+    }
+
+    private static readonly Dictionary<int, SKTypeface?> Matched = new();
+    private static readonly HashSet<TextScript> MissingScripts = new();
+
     private static void Report(string wanted, string used)
     {
         lock (Gate)

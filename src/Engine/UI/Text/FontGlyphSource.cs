@@ -50,12 +50,15 @@ internal sealed class FontGlyphSource : IGlyphSource
         return (f.lineHeight * k, f.ascent * k);
     }
 
-    public void Request(int font, string characters, int rasterSize, RunStyle style) =>
-        _slots[font].RequestCharacters(characters, rasterSize, ToFontStyle(style));
+    public void Shape(int font, string text, int start, int length, int rasterSize, RunStyle style, bool rightToLeft, List<ShapedGlyph> into) =>
+        _slots[font].ShapeRun(text, start, length, rasterSize, ToFontStyle(style), rightToLeft, into);
 
-    public bool TryGetGlyph(int font, char c, int rasterSize, RunStyle style, out GlyphMetrics glyph)
+    public void Request(int font, ReadOnlySpan<ShapedGlyph> glyphs, int rasterSize, RunStyle style) =>
+        _slots[font].RequestGlyphs(glyphs, rasterSize, ToFontStyle(style));
+
+    public bool TryGetGlyph(int font, in ShapedGlyph shaped, int rasterSize, RunStyle style, out GlyphMetrics glyph)
     {
-        if (!_slots[font].GetCharacterInfo(c, out var info, rasterSize, ToFontStyle(style)))
+        if (!_slots[font].GetGlyphInfo(shaped, out var info, rasterSize, ToFontStyle(style)))
         {
             glyph = default;
             return false;

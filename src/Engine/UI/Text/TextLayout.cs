@@ -25,10 +25,16 @@ internal interface IGlyphSource
     /// <summary>Line height and ascent of a font slot at a raster size, in raster pixels.</summary>
     (float LineHeight, float Ascent) LineMetrics(int font, int rasterSize);
 
-    /// <summary>Makes the glyphs ready, then answers one of them.</summary>
-    void Request(int font, string characters, int rasterSize, RunStyle style);
+    /// <summary>
+    /// Shapes <paramref name="length"/> units of <paramref name="text"/> from <paramref name="start"/> in one
+    /// direction; appends glyphs in visual order, clusters as indices into <paramref name="text"/>.
+    /// </summary>
+    void Shape(int font, string text, int start, int length, int rasterSize, RunStyle style, bool rightToLeft, List<ShapedGlyph> into);
 
-    bool TryGetGlyph(int font, char c, int rasterSize, RunStyle style, out GlyphMetrics glyph);
+    /// <summary>Makes shaped glyphs ready; every glyph is asked for before any is read.</summary>
+    void Request(int font, ReadOnlySpan<ShapedGlyph> glyphs, int rasterSize, RunStyle style);
+
+    bool TryGetGlyph(int font, in ShapedGlyph shaped, int rasterSize, RunStyle style, out GlyphMetrics glyph);
 }
 
 /// <summary>What decides a text's layout.</summary>
@@ -56,6 +62,9 @@ internal struct PlacedGlyph
 {
     public int Font;
 
+    /// <summary>The first character of the glyph's cluster, as an index into the text without markup.</summary>
+    public int Cluster;
+
     /// <summary>Corners in the rect's local space.</summary>
     public Vector2 Min;
     public Vector2 Max;
@@ -71,17 +80,27 @@ internal struct PlacedMark
 }
 
 /// <summary>
-/// Lays a text out in a rect: markup into styled characters, lines broken at spaces (a word longer than
-/// the line is broken where it overflows) or only at line breaks when overflow is allowed, each line as
-/// tall as its largest glyphs times the line spacing, lines and their glyphs placed by the alignment, and
-/// lines below the rect dropped when truncating. Best fit shrinks the base size (between min and max)
-/// until the text fits.
+/// Lays a text out in a rect: markup into styled characters, shaped in runs of one font, size, style and
+/// direction (kerning, ligatures, joining, clusters), lines broken at spaces (a word longer than the line
+/// is broken where it overflows, never inside a cluster) or only at line breaks when overflow is allowed,
+/// each line as tall as its largest glyphs times the line spacing, its runs put in visual order by their
+/// bidirectional levels, lines and their glyphs placed by the alignment, and lines below the rect dropped
+/// when truncating. Best fit shrinks the base size (between min and max) until the text fits.
 /// </summary>
 internal sealed class TextLayout
 {
     private readonly List<StyledChar> _chars = new();
     private readonly List<Line> _lines = new();
     private readonly List<float> _advances = new();
+    private readonly List<bool> _continues = new();
+    private readonly List<ShapedGlyph> _shaped = new();
+    private readonly List<(int Line, int Run, int From, int Count)> _lineRuns = new();
+    private readonly List<(int Start, int Length, byte Level)> _runs = new();
+    private byte[] _levels = [];
+    private byte[] _runLevels = new byte[8];
+    private int[] _order = new int[8];
+    private int[] _fonts = [];
+    private int[] _raster = [];
 
     public List<PlacedGlyph> Glyphs { get; } = new();
 
@@ -162,49 +181,67 @@ internal sealed class TextLayout
         Marks.Clear();
         _lines.Clear();
         _advances.Clear();
+        _continues.Clear();
         _brokeWord = false;
         UsedSize = baseSize;
         RichText.Parse(text ?? string.Empty, settings.RichText, baseSize, settings.Style, _chars);
         var scale = settings.ScaleFactor > 0f && float.IsFinite(settings.ScaleFactor) ? settings.ScaleFactor : 1f;
-        var fonts = new int[_chars.Count];
-        var raster = new int[_chars.Count];
-        var fallbackFont = source.ResolveFont(null);
+        var count = _chars.Count;
+        if (_fonts.Length < count)
+        {
+            _fonts = new int[count];
+            _raster = new int[count];
+            _levels = new byte[count];
+        }
 
-        // Ask for every glyph first: the atlas may be repacked only before any corner is read.
-        var requests = new Dictionary<(int Font, int Size, RunStyle Style), System.Text.StringBuilder>();
-        for (var i = 0; i < _chars.Count; i++)
+        var fonts = _fonts;
+        var raster = _raster;
+        var fallbackFont = source.ResolveFont(null);
+        var plain = count == 0 ? string.Empty : string.Create(count, _chars, static (span, chars) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i] = chars[i].Char;
+            }
+        });
+        for (var i = 0; i < count; i++)
         {
             var c = _chars[i];
             var font = c.Font is null ? fallbackFont : source.ResolveFont(c.Font);
             fonts[i] = font < 0 ? fallbackFont : font;
             raster[i] = RasterSize(c.Size, scale);
-            if (c.Char is not ('\n' or '\r'))
+            _advances.Add(0f);
+            _continues.Add(true);
+        }
+
+        Bidi.Levels(plain, _levels.AsSpan(0, count));
+
+        // Shape each run of one font, size, style and direction; a cluster's advance goes to its first character.
+        Runs(0, count);
+        foreach (var run in _runs)
+        {
+            _shaped.Clear();
+            var c = _chars[run.Start];
+            source.Shape(fonts[run.Start], plain, run.Start, run.Length, raster[run.Start], c.Style, (run.Level & 1) == 1, _shaped);
+            foreach (var g in _shaped)
             {
-                var key = (fonts[i], raster[i], c.Style);
-                if (!requests.TryGetValue(key, out var sb))
+                if (g.cluster < run.Start || g.cluster >= run.Start + run.Length)
                 {
-                    requests[key] = sb = new System.Text.StringBuilder();
+                    continue;
                 }
 
-                sb.Append(c.Char);
+                _advances[g.cluster] += g.advance * _chars[g.cluster].Size / raster[g.cluster];
+                _continues[g.cluster] = false;
             }
         }
 
-        foreach (var ((font, rs, style), sb) in requests)
+        for (var i = 0; i < count; i++)
         {
-            source.Request(font, sb.ToString(), rs, style);
-        }
-
-        for (var i = 0; i < _chars.Count; i++)
-        {
-            var c = _chars[i];
-            if (c.Char is '\n' or '\r' || !source.TryGetGlyph(fonts[i], c.Char, raster[i], c.Style, out var g))
+            if (_chars[i].Char is '\n' or '\r')
             {
-                _advances.Add(0f);
-                continue;
+                _advances[i] = 0f;
+                _continues[i] = false;
             }
-
-            _advances.Add(g.Advance * c.Size / raster[i]);
         }
 
         BreakLines(settings, source, fonts, raster, baseSize, scale);
@@ -251,7 +288,46 @@ internal sealed class TextLayout
         }
 
         VisibleLineCount = visible;
+
+        // Shape every visible line in visual order and ask for all its glyphs before reading any corner.
+        _shaped.Clear();
+        _lineRuns.Clear();
+        for (var li = 0; li < visible; li++)
+        {
+            var line = _lines[li];
+            Runs(line.Start, line.End);
+            if (_runs.Count == 0)
+            {
+                continue;
+            }
+
+            if (_runLevels.Length < _runs.Count)
+            {
+                _runLevels = new byte[_runs.Count * 2];
+                _order = new int[_runs.Count * 2];
+            }
+
+            var runLevels = _runLevels.AsSpan(0, _runs.Count);
+            var order = _order.AsSpan(0, _runs.Count);
+            for (var r = 0; r < _runs.Count; r++)
+            {
+                runLevels[r] = _runs[r].Level;
+            }
+
+            Bidi.Reorder(runLevels, order);
+            for (var oi = 0; oi < _runs.Count; oi++)
+            {
+                var run = _runs[_order[oi]];
+                var from = _shaped.Count;
+                var c = _chars[run.Start];
+                source.Shape(fonts[run.Start], plain, run.Start, run.Length, raster[run.Start], c.Style, (run.Level & 1) == 1, _shaped);
+                _lineRuns.Add((li, run.Start, from, _shaped.Count - from));
+                source.Request(fonts[run.Start], System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shaped).Slice(from, _shaped.Count - from), raster[run.Start], c.Style);
+            }
+        }
+
         var top = rect.yMax - (rect.height - height) * alignY;
+        var runIndex = 0;
         for (var li = 0; li < visible; li++)
         {
             var line = _lines[li];
@@ -260,53 +336,90 @@ internal sealed class TextLayout
             var baseline = lineTop - line.Ascent;
             var x = rect.xMin + (rect.width - line.Width) * alignX;
             PlacedMark? mark = null;
-            for (var i = line.Start; i < line.End; i++)
+            for (; runIndex < _lineRuns.Count && _lineRuns[runIndex].Line == li; runIndex++)
             {
-                var c = _chars[i];
-                var advance = _advances[i];
-                if (c.Mark is { } markColor)
+                var (_, runStart, from, n) = _lineRuns[runIndex];
+                var font = fonts[runStart];
+                var rs = raster[runStart];
+                var style = _chars[runStart].Style;
+                for (var gi = from; gi < from + n; gi++)
                 {
-                    if (mark is { } m && m.Color == markColor && MathF.Abs(m.Max.X - x) < 0.01f)
+                    var shaped = _shaped[gi];
+                    var ci = Math.Clamp(shaped.cluster, line.Start, Math.Max(line.Start, line.End - 1));
+                    var c = _chars[ci];
+                    var k = c.Size / rs;
+                    var advance = shaped.advance * k;
+                    if (c.Mark is { } markColor)
                     {
-                        m.Max = new Vector2(x + advance, m.Max.Y);
-                        mark = m;
-                    }
-                    else
-                    {
-                        if (mark is { } done)
+                        if (mark is { } m && m.Color == markColor && MathF.Abs(m.Max.X - x) < 0.01f)
                         {
-                            Marks.Add(done);
+                            m.Max = new Vector2(x + advance, m.Max.Y);
+                            mark = m;
                         }
+                        else
+                        {
+                            if (mark is { } done)
+                            {
+                                Marks.Add(done);
+                            }
 
-                        mark = new PlacedMark { Min = new Vector2(x, lineTop - line.Height), Max = new Vector2(x + advance, lineTop), Color = markColor };
+                            mark = new PlacedMark { Min = new Vector2(x, lineTop - line.Height), Max = new Vector2(x + advance, lineTop), Color = markColor };
+                        }
                     }
-                }
-                else if (mark is { } done)
-                {
-                    Marks.Add(done);
-                    mark = null;
-                }
-
-                if (c.Char is not (' ' or '\n' or '\r' or '\t') && source.TryGetGlyph(fonts[i], c.Char, raster[i], c.Style, out var g))
-                {
-                    var k = c.Size / raster[i];
-                    Glyphs.Add(new PlacedGlyph
+                    else if (mark is { } done)
                     {
-                        Font = fonts[i],
-                        Min = new Vector2(x + g.MinX * k, baseline + g.MinY * k),
-                        Max = new Vector2(x + g.MaxX * k, baseline + g.MaxY * k),
-                        Metrics = g,
-                        Color = c.Color ?? settings.Color,
-                    });
-                }
+                        Marks.Add(done);
+                        mark = null;
+                    }
 
-                x += advance;
+                    if (c.Char is not (' ' or '\n' or '\r' or '\t') && source.TryGetGlyph(font, shaped, rs, style, out var g) && g.MaxX > g.MinX)
+                    {
+                        var ox = x + shaped.offsetX * k;
+                        var oy = baseline + shaped.offsetY * k;
+                        Glyphs.Add(new PlacedGlyph
+                        {
+                            Font = font,
+                            Cluster = shaped.cluster,
+                            Min = new Vector2(ox + g.MinX * k, oy + g.MinY * k),
+                            Max = new Vector2(ox + g.MaxX * k, oy + g.MaxY * k),
+                            Metrics = g,
+                            Color = c.Color ?? settings.Color,
+                        });
+                    }
+
+                    x += advance;
+                }
             }
 
             if (mark is { } last)
             {
                 Marks.Add(last);
             }
+        }
+    }
+
+    /// <summary>Splits characters [start, end) into runs of one font, raster size, style and level; line breaks end runs.</summary>
+    private void Runs(int start, int end)
+    {
+        _runs.Clear();
+        var i = start;
+        while (i < end)
+        {
+            if (_chars[i].Char is '\n' or '\r')
+            {
+                i++;
+                continue;
+            }
+
+            var j = i + 1;
+            while (j < end && _chars[j].Char is not ('\n' or '\r') && _fonts[j] == _fonts[i] && _raster[j] == _raster[i]
+                   && _chars[j].Style == _chars[i].Style && _levels[j] == _levels[i])
+            {
+                j++;
+            }
+
+            _runs.Add((i, j - i, _levels[i]));
+            i = j;
         }
     }
 
@@ -336,7 +449,7 @@ internal sealed class TextLayout
 
             var c = _chars[i].Char;
             var advance = _advances[i];
-            if (wrap && c != ' ' && x + advance > maxWidth + 0.01f && i > start)
+            if (wrap && c != ' ' && !_continues[i] && x + advance > maxWidth + 0.01f && i > start)
             {
                 if (lastSpace > start)
                 {

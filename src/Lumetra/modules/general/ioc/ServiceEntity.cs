@@ -54,6 +54,15 @@ public sealed class ServiceEntity
         internal set => Volatile.Write(ref _callSite, value);
     }
 
+    /// <summary>The compiled graph of a transient, made after its first requests; see the engine.</summary>
+    internal CompiledResolver? Compiled { get; set; }
+
+    /// <summary>Interpreted requests since the last compilation; a rough count, races only delay it.</summary>
+    internal int InterpretedRequests { get; set; }
+
+    /// <summary>Set when compiling failed once; the registration stays interpreted.</summary>
+    internal bool CompilationFailed { get; set; }
+
     /// <summary>True when the descriptor describes exactly this registration.</summary>
     public bool EqualsTo(IServiceDescriptor descriptor)
     {

@@ -10,13 +10,19 @@ namespace Modules.Orrery.Ioc;
 /// </summary>
 public class ServiceProviderEngine : IServiceContainer
 {
+    /// <summary>How many interpreted requests a transient gets before its graph is compiled.</summary>
+    internal const int InterpretedRequestsBeforeCompiling = 2;
+
     private readonly Lock registryLock = new();
 
     // One lock for creating call sites, taken re-entrantly by a dependency check. A lock per
     // registration would let two threads that first request the two ends of a cycle wait on each other.
     private readonly Lock callSiteLock = new();
 
+    private readonly Lock requestsLock = new();
+
     private readonly Dictionary<Type, ServiceEntity> implementations = new();
+    private volatile RequestTable requests = RequestTable.Empty(-1);
     private readonly ConcurrentDictionary<Type, ServiceEntityCollection> bindings = new();
     private volatile bool isDisposed;
     private int version;
@@ -207,10 +213,32 @@ public class ServiceProviderEngine : IServiceContainer
     {
         ArgumentNullException.ThrowIfNull(serviceType);
         ThrowIfDisposed();
+        var table = requests;
+        if (table.Version == Version && table.Find(serviceType) is { } entry)
+        {
+            if (!entry.IsFixed)
+            {
+                return ResolveEntity(entry.Entity, scope);
+            }
+
+            if (!RootScope.IsDisposed)
+            {
+                return entry.Value;
+            }
+        }
+
+        return ResolveUncached(serviceType, scope);
+    }
+
+    private object? ResolveUncached(Type serviceType, ServiceProviderEngineScope scope)
+    {
+        var version = Version;
         var collection = GetServiceEntityCollection(serviceType);
         if (collection.TryGetLast(out var last))
         {
-            return ResolveEntity(last, scope);
+            var instance = ResolveEntity(last, scope);
+            Remember(serviceType, last, version);
+            return instance;
         }
 
         if (ServiceProviderUtilities.IsServiceCollectionType(serviceType, out var element))
@@ -233,8 +261,48 @@ public class ServiceProviderEngine : IServiceContainer
         return null;
     }
 
+    // Only a lookup made at the current version is kept; a table of an older version is dropped.
+    private void Remember(Type serviceType, ServiceEntity entity, int version)
+    {
+        var entry = entity.CallSite switch
+        {
+            ConstantCallSite constant => new RequestTable.Entry(serviceType, entity, true, constant.Instance),
+            SingletonCallSite singleton when singleton.TryGetResolved(out var value) => new RequestTable.Entry(serviceType, entity, true, value),
+            null => null,
+            _ => new RequestTable.Entry(serviceType, entity, false, null),
+        };
+
+        if (entry is null)
+        {
+            return;
+        }
+
+        lock (requestsLock)
+        {
+            if (version != Version)
+            {
+                return;
+            }
+
+            var table = requests.Version == version ? requests : RequestTable.Empty(version);
+            requests = table.With(entry);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal object? ResolveEntity(ServiceEntity entity, ServiceProviderEngineScope scope)
+    {
+        // A transient's graph compiled into one delegate, while the registry is as it was read.
+        var compiled = entity.Compiled;
+        if (compiled is not null && compiled.Version == Version && !RootScope.IsDisposed)
+        {
+            return compiled.Resolve(scope);
+        }
+
+        return ResolveInterpreted(entity, scope);
+    }
+
+    private object? ResolveInterpreted(ServiceEntity entity, ServiceProviderEngineScope scope)
     {
         var callSite = entity.CallSite ?? GetServiceCallSite(entity, null);
 
@@ -249,7 +317,34 @@ public class ServiceProviderEngine : IServiceContainer
             return instance;
         }
 
-        return callSite.Accept(CallSiteResolver.Instance, scope);
+        var result = callSite.Accept(CallSiteResolver.Instance, scope);
+        if (callSite is TransientCallSite)
+        {
+            NoteInterpretedRequest(entity);
+        }
+
+        return result;
+    }
+
+    // The first requests are interpreted: they build the call sites, the argument plans and the
+    // singletons the graph needs, and a registration asked for once or twice is not worth compiling.
+    private void NoteInterpretedRequest(ServiceEntity entity)
+    {
+        if (++entity.InterpretedRequests <= InterpretedRequestsBeforeCompiling || entity.CompilationFailed || !RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+
+        entity.InterpretedRequests = 0;
+        try
+        {
+            entity.Compiled = CallSiteCompiler.TryCompile(this, entity);
+        }
+        catch (Exception)
+        {
+            // Something the compiler cannot express (an unusual constructor); the interpreted path serves it.
+            entity.CompilationFailed = true;
+        }
     }
 
     internal Array ResolveAll(Type element, ServiceEntity[] entities, ServiceProviderEngineScope scope)

@@ -1,0 +1,121 @@
+using Lumetra.Bench.Engine;
+using Lumetra.Bench.Framework;
+using Lumetra.Bench.Modules.General;
+
+namespace Lumetra.Bench.Paired;
+
+/// <summary>Every paired comparison; run with `-- paired [name filter...]`.</summary>
+public static class PairedCatalogue
+{
+    private static readonly int[] Sizes = [1_000, 10_000, 100_000];
+
+    public static IReadOnlyList<PairedCase> All()
+    {
+        var cases = new List<PairedCase>();
+        cases.AddRange(Container());
+        cases.AddRange(Sizes.Select(Dispatch));
+        cases.AddRange(Sizes.Select(Tweens));
+        cases.AddRange(new[] { 0f, 0.5f, 1f }.Select(Generator));
+        return cases;
+    }
+
+    private static IEnumerable<PairedCase> Container()
+    {
+        var bench = new ServiceContainerBenchmarks();
+        yield return new PairedCase
+        {
+            Name = "container/transient-3-deps",
+            AName = "ours",
+            BName = "Microsoft.Extensions.DependencyInjection",
+            Setup = bench.Setup,
+            Cleanup = bench.Cleanup,
+            A = n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    bench.Ours_Transient();
+                }
+            },
+            B = n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    bench.Reference_Transient();
+                }
+            },
+        };
+        var singletons = new ServiceContainerBenchmarks();
+        yield return new PairedCase
+        {
+            Name = "container/singleton",
+            AName = "ours",
+            BName = "Microsoft.Extensions.DependencyInjection",
+            Setup = singletons.Setup,
+            Cleanup = singletons.Cleanup,
+            A = n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    singletons.Ours_Singleton();
+                }
+            },
+            B = n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    singletons.Reference_Singleton();
+                }
+            },
+        };
+    }
+
+    private static PairedCase Dispatch(int count)
+    {
+        var bench = new DispatchBenchmarks { Count = count };
+        return Frames(
+            $"dispatch/update-{count}", "engine frame of behaviours with Update", "plain virtual loop over small objects", count,
+            bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoop);
+    }
+
+    private static PairedCase Tweens(int count)
+    {
+        var bench = new TweenBenchmarks { Count = count };
+        return Frames(
+            $"tween/pass-{count}", "tween manager pass", "plain position writes", count,
+            bench.Setup, bench.Cleanup, bench.TweenManagerPass, bench.PlainPositionWrites);
+    }
+
+    private static PairedCase Generator(float lod)
+    {
+        var bench = new PuzzleGeneratorBenchmarks { Lod = lod };
+        return Frames(
+            $"generator/1024-lod-{lod:0.0}", "whole generator (own Delaunay)", "its triangulation alone", 1,
+            bench.Setup, null, () => bench.GenerateWithOwn(), () => bench.DelaunayOwn());
+    }
+
+    // For work of a microsecond and more, where one delegate call per repetition is lost in the noise.
+    private static PairedCase Frames(string name, string aName, string bName, int operations, Action setup, Action? cleanup, Action a, Action b) =>
+        new()
+        {
+            Name = name,
+            AName = aName,
+            BName = bName,
+            OperationsPerCall = operations,
+            Setup = setup,
+            Cleanup = cleanup,
+            A = n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    a();
+                }
+            },
+            B = n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    b();
+                }
+            },
+        };
+}

@@ -1,0 +1,4 @@
+namespace Orrery;
+
+/// <summary>A scene root has received its data.</summary>
+public delegate void RootLoadedHandler(RootObject root);

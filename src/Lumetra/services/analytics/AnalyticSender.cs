@@ -1,0 +1,14 @@
+using Vorn;
+
+namespace GameFlow;
+
+/// <summary>
+/// The game's analytics event builder on the core object: each operation fills the parameters of one
+/// named event and hands it to the analytics dispatcher of the older layer.
+/// </summary>
+public class AnalyticSender : ComponentBase
+{
+    /// <summary>A screen or dialog was opened: "open_window" with its window id.</summary>
+    public void AnalyticsOpenWindow(string id) =>
+        Analytics?.SendEvent("open_window", new Dictionary<string, object> { ["window_id"] = id });
+}
