@@ -1,5 +1,3 @@
-using ContentBuilder;
-
 namespace ContentBuilder.Tests;
 
 public sealed class CommandLineTests
