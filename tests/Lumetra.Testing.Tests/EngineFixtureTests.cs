@@ -9,7 +9,7 @@ public sealed class EngineFixtureTests
     [Fact]
     public void StepUntilCountsTheFramesItTookAndFailsWithTheFrameCountWhenItRunsOut()
     {
-        using var engine = new EngineFixture("lumetra-fixture-", dt: 0.25f);
+        using var engine = new EngineFixture(dt: 0.25f);
         var frames = 0;
         engine.Host.Input.Add(() => frames++);
 

@@ -17,11 +17,14 @@ public class EngineFixture : IDisposable
     private bool _disposed;
 
     public EngineFixture()
-        : this("lumetra-test-")
+        : this(DefaultDt)
     {
     }
 
-    public EngineFixture(string folderPrefix, float dt = DefaultDt)
+    /// <param name="dt">Seconds a frame lasts.</param>
+    /// <param name="folderPrefix">Starts the name of the test's temporary folder.</param>
+    /// <param name="shippedAssets">Read the game's own assets folder instead of an empty one of the test's.</param>
+    public EngineFixture(float dt, string folderPrefix = "lumetra-test-", bool shippedAssets = false)
     {
         if (!(dt > 0f))
         {
@@ -31,10 +34,15 @@ public class EngineFixture : IDisposable
         Dt = dt;
         Root = Directory.CreateTempSubdirectory(folderPrefix).FullName;
         DataPath = Path.Combine(Root, "data");
-        AssetsPath = Path.Combine(Root, "assets");
+        AssetsPath = shippedAssets ? ShippedAssets : Path.Combine(Root, "assets");
+        UsesShippedAssets = shippedAssets;
         Directory.CreateDirectory(DataPath);
-        Directory.CreateDirectory(ResourcesPath);
-        Log = new LogCapture();
+        if (!shippedAssets)
+        {
+            Directory.CreateDirectory(ResourcesPath);
+        }
+
+        Logged = new LogCapture();
         Host = FreshState.Start(DataPath, AssetsPath);
     }
 
@@ -47,18 +55,30 @@ public class EngineFixture : IDisposable
     /// <summary>The engine's data folder (preferences, saved files, the log).</summary>
     public string DataPath { get; }
 
-    /// <summary>Serves as the shipped assets folder.</summary>
+    /// <summary>Serves as the shipped assets folder: an empty one of the test's unless it asked for the game's.</summary>
     public string AssetsPath { get; }
+
+    /// <summary>The game's assets folder in the source tree.</summary>
+    public static string ShippedAssets => Path.Combine(SourceLiterals.Repository, "assets");
+
+    public bool UsesShippedAssets { get; }
 
     public string ResourcesPath => Path.Combine(AssetsPath, "Resources");
 
     public EngineHost Host { get; private set; }
 
-    public LogCapture Log { get; }
+    /// <summary>What the engine logged since the test began.</summary>
+    public LogCapture Logged { get; }
 
-    public IReadOnlyList<string> Errors => Log.Lines(LogLevel.Error);
+    public IReadOnlyList<string> Errors => Logged.Lines(LogLevel.Error);
 
-    public IReadOnlyList<string> Warnings => Log.Lines(LogLevel.Warning);
+    public IReadOnlyList<string> Warnings => Logged.Lines(LogLevel.Warning);
+
+    /// <summary>The messages logged so far at <paramref name="level"/>.</summary>
+    public IReadOnlyList<string> Lines(LogLevel level) => Logged.Lines(level);
+
+    /// <summary>Whether exactly this message was logged.</summary>
+    public bool HasLine(string message) => Logged.Any(e => e.Message == message);
 
     /// <summary>Layout units (the 1080×1920 reference) to screen pixels.</summary>
     public static Vector2 Layout(float x, float y) => LayoutSpace.ToScreen(x, y);
@@ -112,14 +132,17 @@ public class EngineFixture : IDisposable
     /// <summary>The object at a scene path ("Canvas/Panel/Button"); fails when there is none.</summary>
     public static SceneObject Find(string path) => ScenePath.Get(path);
 
+    /// <summary>Every object of that name in the loaded scenes.</summary>
+    public static SceneObject[] ObjectsNamed(string name) => ScenePath.Named(name);
+
     public static T Find<T>(string path) where T : Component =>
         Find(path).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{path}' has no {typeof(T).Name}");
 
-    /// <summary>Writes a file under the assets folder and returns its full path.</summary>
-    public string WriteAsset(string relativePath, string text) => WriteFile(Path.Combine(AssetsPath, relativePath), text);
+    /// <summary>Writes a file under the test's assets folder and returns its full path.</summary>
+    public string WriteAsset(string relativePath, string text) => WriteFile(Path.Combine(OwnAssets(), relativePath), text);
 
-    /// <summary>Writes a file under the assets' Resources folder and returns its full path.</summary>
-    public string WriteResource(string relativePath, string text) => WriteFile(Path.Combine(ResourcesPath, relativePath), text);
+    /// <summary>Writes a file under the test's assets' Resources folder and returns its full path.</summary>
+    public string WriteResource(string relativePath, string text) => WriteFile(Path.Combine(OwnAssets(), "Resources", relativePath), text);
 
     /// <summary>The full path of a file in the data folder.</summary>
     public string DataFile(string relativePath) => Path.Combine(DataPath, relativePath);
@@ -150,30 +173,52 @@ public class EngineFixture : IDisposable
         Tap(at);
     }
 
-    /// <summary>Down at <paramref name="from"/>, <paramref name="frames"/> equal moves one a frame, up at <paramref name="to"/>.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 10, int finger = 0)
+    /// <summary>Presses a finger at a screen point and runs the frame.</summary>
+    public void TouchDown(Vector2 screen, int finger = 0)
+    {
+        InputSimulator.TouchDown(finger, screen);
+        Step();
+    }
+
+    /// <summary>Moves a held finger and runs the frame.</summary>
+    public void TouchMove(Vector2 screen, int finger = 0)
+    {
+        InputSimulator.TouchMove(finger, screen);
+        Step();
+    }
+
+    /// <summary>Lifts a finger and runs the frame.</summary>
+    public void TouchUp(Vector2 screen, int finger = 0)
+    {
+        InputSimulator.TouchUp(finger, screen);
+        Step();
+    }
+
+    /// <summary>
+    /// Down at <paramref name="from"/>, <paramref name="frames"/> equal moves one a frame, then up at
+    /// <paramref name="to"/> unless <paramref name="lift"/> is off; every step runs its frame.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, int finger = 0, bool lift = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        InputSimulator.TouchDown(finger, from);
-        Step();
+        TouchDown(from, finger);
         for (var i = 1; i <= frames; i++)
         {
-            InputSimulator.TouchMove(finger, Vector2.Lerp(from, to, i / (float)frames));
-            Step();
+            TouchMove(Vector2.Lerp(from, to, i / (float)frames), finger);
         }
 
-        InputSimulator.TouchUp(finger, to);
-        Step();
+        if (lift)
+        {
+            TouchUp(to, finger);
+        }
     }
 
     /// <summary>Holds a finger still for <paramref name="seconds"/> of frame time, then lifts it.</summary>
     public void LongPress(Vector2 at, float seconds = 1f, int finger = 0)
     {
-        InputSimulator.TouchDown(finger, at);
-        Step();
+        TouchDown(at, finger);
         RunFor(seconds);
-        InputSimulator.TouchUp(finger, at);
-        Step();
+        TouchUp(at, finger);
     }
 
     /// <summary>A key down and up, seen in the next frame.</summary>
@@ -183,7 +228,7 @@ public class EngineFixture : IDisposable
         Step();
     }
 
-    public void Type(string text)
+    public void TypeText(string text)
     {
         InputSimulator.Type(text);
         Step();
@@ -204,7 +249,7 @@ public class EngineFixture : IDisposable
         finally
         {
             FreshState.End(Host, _previousAssets);
-            Log.Dispose();
+            Logged.Dispose();
             DeleteFolder(Root);
             GC.SuppressFinalize(this);
         }
@@ -230,10 +275,14 @@ public class EngineFixture : IDisposable
     {
     }
 
-    private static string WriteFile(string path, string text)
+    /// <summary>Writes a file anywhere, making its folder, and returns the path.</summary>
+    public static string WriteFile(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
         return path;
     }
+
+    private string OwnAssets() =>
+        UsesShippedAssets ? throw new InvalidOperationException("this test reads the game's own assets: write into a folder of its own") : AssetsPath;
 }

@@ -6,7 +6,7 @@ namespace Lumetra.Testing;
 /// Collects the engine log's lines while alive and keeps them off the console. Tests outside the
 /// caller's collection log too, so look for your own text.
 /// </summary>
-public sealed class LogCapture : IDisposable
+public sealed class LogCapture : IReadOnlyCollection<LogEntry>, IDisposable
 {
     private readonly bool _console = Log.WriteToConsole;
     private readonly List<LogEntry> _entries = new();
@@ -36,10 +36,35 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    public int Count
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.Count;
+            }
+        }
+    }
+
     /// <summary>The messages logged so far at <paramref name="level"/>.</summary>
     public List<string> Lines(LogLevel level) => Entries.Where(e => e.Level == level).Select(e => e.Message).ToList();
 
     public IReadOnlyList<LogEntry> Containing(string text) => Entries.Where(e => e.Message.Contains(text, StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Forgets the lines so far, so a test can look at what comes next alone.</summary>
+    public void Clear()
+    {
+        lock (_entries)
+        {
+            _entries.Clear();
+        }
+    }
+
+    /// <summary>Walks a copy, so lines logged meanwhile do not break the walk.</summary>
+    public IEnumerator<LogEntry> GetEnumerator() => ((IEnumerable<LogEntry>)Entries).GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
     public void Dispose()
     {

@@ -32,6 +32,9 @@ public static class ScenePath
         Find(path) ?? throw new Xunit.Sdk.XunitException(
             $"no object at '{path}'; roots: {string.Join(", ", Roots().Select(r => "'" + r.name + "'"))}");
 
+    /// <summary>Every object of that name anywhere in the loaded scenes, roots first.</summary>
+    public static SceneObject[] Named(string name) => Roots().SelectMany(Hierarchy).Where(o => o.name == name).ToArray();
+
     /// <summary>The path of <paramref name="o"/> from its root, for messages.</summary>
     public static string Of(SceneObject o)
     {
@@ -46,6 +49,18 @@ public static class ScenePath
     }
 
     private static IEnumerable<SceneObject> Roots() => SceneRegistry.LoadedScenes.SelectMany(s => s.GetRootGameObjects());
+
+    private static IEnumerable<SceneObject> Hierarchy(SceneObject root)
+    {
+        yield return root;
+        for (var i = 0; i < root.transform.childCount; i++)
+        {
+            foreach (var o in Hierarchy(root.transform.GetChild(i).gameObject))
+            {
+                yield return o;
+            }
+        }
+    }
 
     private static SceneObject? Descend(SceneObject at, string[] names, int index)
     {

@@ -7,8 +7,14 @@ using Orrery.IO.StorageFiles;
 namespace Lumetra.Tests;
 
 /// <summary>The game's process-wide state is registered with the engine's reset: a new engine starts clean.</summary>
-public sealed class StaticStateTests : ModuleEngineTest
+public sealed class StaticStateTests : EngineFixture
 {
+    public StaticStateTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
+
     public interface IProbe
     {
     }

@@ -8,6 +8,8 @@ public static class Builder
     public static int Run(Options options)
     {
         var total = Stopwatch.StartNew();
+        // The clips take the longest (the music); they run beside everything else.
+        var clips = Task.Run(() => Clips.Build(options));
         Kit.Build(options);
         var plan = Plan.Build();
         var pieces = plan.AllPieces().Where(p => options.Only is null || p.Name.Contains(options.Only, StringComparison.OrdinalIgnoreCase) || p.Group.Contains(options.Only, StringComparison.OrdinalIgnoreCase)).ToList();
@@ -53,6 +55,7 @@ public static class Builder
             Writer.Write(options.AssetsPath, plan, results);
         }
 
+        clips.Wait();
         Console.WriteLine($"content built in {total.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }

@@ -7,29 +7,23 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the engine's frame draw list with GL through rlgl. Small meshes (pieces, sprites, particles) are
-/// moved to world space on the CPU and drawn many to a call while their material and texture agree;
-/// larger ones keep a GPU copy and draw with their matrix. Nothing is culled by winding. Must run on the
-/// thread that opened the window, between BeginDrawing and EndDrawing (the engine's draw step).
+/// drawn many to a call while their material and texture agree (<see cref="MeshBatcher"/>); larger ones keep
+/// a GPU copy and draw with their matrix. Nothing is culled by winding. Must run on the thread that opened
+/// the window, between BeginDrawing and EndDrawing (the engine's draw step).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     /// <summary>Meshes with at most this many indices are batched on the CPU.</summary>
-    public const int BatchIndexLimit = 384;
+    public const int BatchIndexLimit = MeshBatcher.IndexLimit;
 
-    private const int StreamCapacity = 1 << 16;
     private const int SweepInterval = 300;
 
     private readonly ShaderPrograms _programs = new();
     private readonly GpuTextures _textures = new();
     private readonly GpuMeshes _meshes = new();
-    // Two streams used in turn, so a frame never writes into a buffer the previous frame's draws may still read.
-    // Made on the first frame: GL objects need the window's context.
-    private VertexArray[]? _streams;
-    private VertexArray _stream = null!;
-    private readonly GpuVertex[] _cpu = new GpuVertex[StreamCapacity];
+    private readonly MeshBatcher _batcher = new();
     private readonly Action _drawHandler;
     private EngineHost? _host;
-    private int _streamOffset;
     private int _frames;
     private bool _disposed;
     private bool _targetHasDepth;
@@ -68,9 +62,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = default(FrameStatistics);
         Rlgl.DrawRenderBatchActive();
-        _streams ??= [new VertexArray(StreamCapacity, dynamic: true), new VertexArray(StreamCapacity, dynamic: true)];
-        _stream = _streams[_frames & 1];
-        _streamOffset = 0;
+        _batcher.BeginFrame(_frames);
         // rlgl culls clockwise faces by default; the draw list's meshes are two-sided.
         Rlgl.DisableBackfaceCulling();
         try
@@ -111,11 +103,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
         BackendResources.Released -= OnReleased;
-        foreach (var stream in _streams ?? [])
-        {
-            stream.Dispose();
-        }
-
+        _batcher.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _programs.Dispose();
@@ -146,41 +134,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var material = first.Material;
             var program = _programs.Get(material.shader, material);
             var mainTexture = first.EffectiveMainTexture;
-            if (Packed(first) is not null)
+            if (MeshBatcher.Packed(first) is not null)
             {
-                var written = 0;
-                var j = i;
-                while (j < order.Length)
-                {
-                    ref readonly var c = ref commands[order[j]];
-                    // Same material and same override means the same texture, without looking it up again.
-                    if (!ReferenceEquals(c.Material, material) || !ReferenceEquals(c.MainTexture, first.MainTexture) || !ReferenceEquals(c.Properties, first.Properties)
-                        || c.ClipRect != first.ClipRect)
-                    {
-                        break;
-                    }
-
-                    var packed = Packed(c);
-                    if (packed is null || written + packed.Length > _cpu.Length)
-                    {
-                        break;
-                    }
-
-                    WriteWorld(packed, c.Matrix, _cpu.AsSpan(written, packed.Length));
-                    written += packed.Length;
-                    j++;
-                }
-
-                if (_streamOffset + written > _stream.Capacity)
-                {
-                    _streamOffset = 0;
-                }
-
-                _stream.Upload(_cpu.AsSpan(0, written), _streamOffset);
+                var j = _batcher.Gather(commands, order, i, out var offset, out var written);
                 Bind(program, material, mainTexture, first.Properties, viewProjection);
                 Clip(first.ClipRect);
-                _stream.Draw(_streamOffset, written);
-                _streamOffset += written;
+                _batcher.Draw(offset, written);
                 stats.DrawCalls++;
                 stats.Batched += j - i;
                 stats.Vertices += written;
@@ -239,15 +198,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         quad[3] = quad[0];
         quad[4] = quad[2];
         Corner(ref quad[5], -1f, 1f, 0f, 1f, white);
-        if (_streamOffset + 6 > _stream.Capacity)
-        {
-            _streamOffset = 0;
-        }
-
-        _stream.Upload(quad, _streamOffset);
+        var offset = _batcher.Stream(quad);
         Bind(program, material, pass.Source, null, Matrix4x4.Identity, forceNoDepth: true);
-        _stream.Draw(_streamOffset, 6);
-        _streamOffset += 6;
+        _batcher.Draw(offset, 6);
         stats.DrawCalls++;
         stats.Vertices += 6;
 
@@ -256,47 +209,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
             v.Position = new Vector3(x, y, 0f);
             v.Uv = new Vector2(u, w);
             v.Color = color;
-        }
-    }
-
-    /// <summary>
-    /// A small mesh's packed vertices in its own space, kept on the mesh until it changes; null for meshes
-    /// too large to batch (they keep a GPU copy instead).
-    /// </summary>
-    private static GpuVertex[]? Packed(in DrawCommand c) => c.MeshHandle as GpuVertex[] ?? Packed(c.Mesh);
-
-    private static GpuVertex[]? Packed(Mesh mesh)
-    {
-        ref var slot = ref mesh.BackendSlot;
-        if (slot.IsFor(mesh.Version))
-        {
-            return slot.Handle as GpuVertex[];
-        }
-
-        GpuVertex[]? packed = null;
-        var count = mesh.TrianglesView.Length;
-        if (count <= BatchIndexLimit)
-        {
-            packed = new GpuVertex[count];
-            GpuVertex.Fill(mesh, packed);
-        }
-
-        slot.Set(packed, mesh.Version);
-        return packed;
-    }
-
-    private static void WriteWorld(GpuVertex[] packed, in Matrix4x4 m, Span<GpuVertex> into)
-    {
-        for (var k = 0; k < packed.Length; k++)
-        {
-            ref readonly var source = ref packed[k];
-            ref var v = ref into[k];
-            v = source;
-            var p = source.Position;
-            v.Position = new Vector3(
-                p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41,
-                p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42,
-                p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43);
         }
     }
 
@@ -368,7 +280,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             switch (u.Kind)
             {
                 case ShaderPropertyKind.Float:
-                    var f = ResolveFloat(u, material, block);
+                    var f = UniformValues.FloatOf(u, material, block);
                     if (u.GlslType is "int" or "bool")
                     {
                         var iv = (int)f;
@@ -381,7 +293,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
                     break;
                 case ShaderPropertyKind.Vector:
-                    var v = ResolveVector(u, material, mainTexture, block);
+                    var v = UniformValues.VectorOf(u, material, mainTexture, block);
                     var type = u.GlslType switch
                     {
                         "vec2" => ShaderUniformDataType.Vec2,
@@ -402,10 +314,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
                     break;
                 case ShaderPropertyKind.Matrix:
-                    Rlgl.SetUniformMatrix(u.Location, Matrix4x4.Transpose(ResolveMatrix(u, material, block)));
+                    Rlgl.SetUniformMatrix(u.Location, Matrix4x4.Transpose(UniformValues.MatrixOf(u, material, block)));
                     break;
                 case ShaderPropertyKind.Texture:
-                    var texture = ResolveTexture(u, material, mainTexture, block);
+                    var texture = UniformValues.TextureOf(u, material, mainTexture, block);
                     var id = _textures.Get(texture);
                     if (texture is null)
                     {
@@ -483,98 +395,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendFactorsSeparate(srcRgb, dstRgb, srcAlpha, dstAlpha, Gl.FuncAdd, Gl.FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-    }
-
-    private static float ResolveFloat(ShaderPrograms.Uniform u, Material material, MaterialPropertyBlock? block)
-    {
-        if (block is not null && block.Values.TryGetFloat(u.PropertyId, out var f))
-        {
-            return f;
-        }
-
-        if (material.Values.TryGetFloat(u.PropertyId, out f) || Shader.GlobalValues.TryGetFloat(u.PropertyId, out f))
-        {
-            return f;
-        }
-
-        return u.Default?.Value.X ?? 0f;
-    }
-
-    private Vector4 ResolveVector(ShaderPrograms.Uniform u, Material material, Texture? mainTexture, MaterialPropertyBlock? block)
-    {
-        if (block is not null && block.Values.TryGetVector(u.PropertyId, out var v))
-        {
-            return v;
-        }
-
-        if (material.Values.TryGetVector(u.PropertyId, out v) || Shader.GlobalValues.TryGetVector(u.PropertyId, out v))
-        {
-            return v;
-        }
-
-        if (u.Default is { } d)
-        {
-            return d.Value;
-        }
-
-        switch (u.Name)
-        {
-            case "_Color":
-                return Vector4.One;
-            case "_MainTex_ST":
-                return new Vector4(1f, 1f, 0f, 0f);
-            case "_Time":
-                var t = Time.time;
-                return new Vector4(t / 20f, t, t * 2f, t * 3f);
-            case "_ScreenParams":
-                var w = RL.GetRenderWidth();
-                var h = RL.GetRenderHeight();
-                return new Vector4(w, h, 1f + 1f / w, 1f + 1f / h);
-        }
-
-        if (u.Name.EndsWith("_TexelSize", StringComparison.Ordinal))
-        {
-            var textureName = u.Name[..^"_TexelSize".Length];
-            var id = Shader.PropertyToID(textureName);
-            var texture = id == ShaderPropertyIds.MainTex && mainTexture is not null ? mainTexture : material.GetTexture(id);
-            if (texture is not null)
-            {
-                return new Vector4(1f / texture.width, 1f / texture.height, texture.width, texture.height);
-            }
-        }
-
-        return Vector4.Zero;
-    }
-
-    private static Matrix4x4 ResolveMatrix(ShaderPrograms.Uniform u, Material material, MaterialPropertyBlock? block)
-    {
-        if (block is not null && block.Values.TryGetMatrix(u.PropertyId, out var m))
-        {
-            return m;
-        }
-
-        return material.Values.TryGetMatrix(u.PropertyId, out m) || Shader.GlobalValues.TryGetMatrix(u.PropertyId, out m) ? m : Matrix4x4.Identity;
-    }
-
-    private static Texture? ResolveTexture(ShaderPrograms.Uniform u, Material material, Texture? mainTexture, MaterialPropertyBlock? block)
-    {
-        if (block is not null && block.Values.TryGetTexture(u.PropertyId, out var t) && t is { IsDestroyed: false })
-        {
-            return t;
-        }
-
-        if (u.PropertyId == ShaderPropertyIds.MainTex && mainTexture is { IsDestroyed: false })
-        {
-            return mainTexture;
-        }
-
-        var own = material.GetTexture(u.PropertyId);
-        if (own is not null)
-        {
-            return own;
-        }
-
-        return Shader.GlobalValues.TryGetTexture(u.PropertyId, out t) && t is { IsDestroyed: false } ? t : null;
     }
 
     private static void RestoreState()

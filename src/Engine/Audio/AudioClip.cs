@@ -23,6 +23,8 @@ public sealed class AudioClip : EngineObject
     /// <summary>Sample frames per channel.</summary>
     public int samples => _frames;
 
+    private const int StreamReadFrames = 4096;
+
     public int channels { get; }
 
     /// <summary>Sample frames per second.</summary>
@@ -88,9 +90,18 @@ public sealed class AudioClip : EngineObject
 
         if (isStreamed)
         {
+            // The decoder is fed a block at a time: one read over a whole piece fails inside it.
             using var reader = CreateReader();
             reader.Seek(offsetSamples);
-            reader.Read(data);
+            var block = StreamReadFrames * channels;
+            var filled = 0;
+            int read;
+            while (filled < data.Length && (read = reader.Read(data.Slice(filled, Math.Min(block, data.Length - filled))) * channels) > 0)
+            {
+                filled += read;
+            }
+
+            data[filled..].Clear();
             return true;
         }
 

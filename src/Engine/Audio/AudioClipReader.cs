@@ -68,7 +68,12 @@ internal sealed class OggClipReader : AudioClipReader
 
         try
         {
-            _reader.SeekTo(Math.Clamp(frame, 0, Clip.samples));
+            // The decoder cannot seek before it has read its first packet; a fresh reader is at the start anyway.
+            var target = Math.Clamp(frame, 0, Clip.samples);
+            if (target != _reader.SamplePosition)
+            {
+                _reader.SeekTo(target);
+            }
         }
         catch (Exception e)
         {

@@ -217,14 +217,7 @@ public abstract class Behaviour : Component
         if (!Awoken)
         {
             Awoken = true;
-            try
-            {
-                Awake();
-            }
-            catch (Exception e)
-            {
-                LogFault(this, "Awake", e);
-            }
+            Guarded(static b => b.Awake(), "Awake");
 
             if (IsDestroyed || Owner is null || !Owner.ActiveInHierarchyFlag)
             {
@@ -273,30 +266,14 @@ public abstract class Behaviour : Component
         }
 
         Awoken = false;
-        try
-        {
-            OnDestroy();
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "OnDestroy", e);
-        }
+        Guarded(static b => b.OnDestroy(), "OnDestroy");
     }
 
     internal void InvokeStart()
     {
-        if (!Traits.HasStart)
+        if (Traits.HasStart)
         {
-            return;
-        }
-
-        try
-        {
-            Start();
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "Start", e);
+            Guarded(static b => b.Start(), "Start");
         }
     }
 
@@ -305,51 +282,28 @@ public abstract class Behaviour : Component
 
     internal void InvokeLateUpdate() => LateUpdate();
 
-    internal void InvokeApplicationPause(bool paused)
-    {
-        try
-        {
-            OnApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "OnApplicationPause", e);
-        }
-    }
+    internal void InvokeApplicationPause(bool paused) => Guarded(static (b, v) => b.OnApplicationPause(v), paused, "OnApplicationPause");
 
-    internal void InvokeApplicationFocus(bool focus)
-    {
-        try
-        {
-            OnApplicationFocus(focus);
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "OnApplicationFocus", e);
-        }
-    }
+    internal void InvokeApplicationFocus(bool focus) => Guarded(static (b, v) => b.OnApplicationFocus(v), focus, "OnApplicationFocus");
 
-    internal void InvokeApplicationQuit()
-    {
-        try
-        {
-            OnApplicationQuit();
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "OnApplicationQuit", e);
-        }
-    }
+    internal void InvokeApplicationQuit() => Guarded(static b => b.OnApplicationQuit(), "OnApplicationQuit");
 
-    internal void InvokeRectTransformDimensionsChange()
+    internal void InvokeRectTransformDimensionsChange() => Guarded(static b => b.OnRectTransformDimensionsChange(), "OnRectTransformDimensionsChange");
+
+    // The one guarded call of every lifecycle message but Update and LateUpdate (the frame loop guards
+    // those itself, to keep them one virtual call): a fault is logged against this behaviour and the
+    // caller carries on with the next object or step.
+    private void Guarded(Action<Behaviour> message, string name) => Guarded(static (b, m) => m(b), message, name);
+
+    private void Guarded<T>(Action<Behaviour, T> message, T value, string name)
     {
         try
         {
-            OnRectTransformDimensionsChange();
+            message(this, value);
         }
         catch (Exception e)
         {
-            LogFault(this, "OnRectTransformDimensionsChange", e);
+            LogFault(this, name, e);
         }
     }
 
@@ -359,27 +313,13 @@ public abstract class Behaviour : Component
     {
         Live = true;
         PlayerLoop.OnLive(this);
-        try
-        {
-            OnEnable();
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "OnEnable", e);
-        }
+        Guarded(static b => b.OnEnable(), "OnEnable");
     }
 
     private void Disable()
     {
         Live = false;
         PlayerLoop.OnNotLive(this);
-        try
-        {
-            OnDisable();
-        }
-        catch (Exception e)
-        {
-            LogFault(this, "OnDisable", e);
-        }
+        Guarded(static b => b.OnDisable(), "OnDisable");
     }
 }

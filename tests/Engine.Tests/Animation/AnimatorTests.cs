@@ -4,8 +4,13 @@ using Engine;
 namespace Engine.Tests.Animation;
 
 [Collection("Engine")]
-public sealed class AnimatorTests : EngineTest
+public sealed class AnimatorTests : EngineFixture
 {
+    public AnimatorTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     private static AnimationClip Grow(string name, float length, bool loop = false) =>
         new AnimationClip(name, length, loop).AddTrack("", (t, time) => t.localScale = new Vector3(1f + time, 1f, 1f));
 

@@ -3,13 +3,14 @@ using Engine;
 namespace Engine.Tests.Assets;
 
 [Collection("Engine")]
-public sealed class AsyncLoadingTests : EngineTest
+public sealed class AsyncLoadingTests : EngineFixture
 {
     private readonly string _assets;
 
     public AsyncLoadingTests()
+        : base(dt: 0.1f)
     {
-        _assets = UseAssetsFolder("lumetra-async-");
+        _assets = AssetsPath;
     }
 
     [Fact]

@@ -50,36 +50,8 @@ public sealed class Marker : EngineObject
 }
 
 [Collection("Engine")]
-public sealed class ResourcesTests : IDisposable
+public sealed class ResourcesTests : EngineFixture
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-resources-").FullName;
-    private readonly string _oldAssets = Application.assetsPath;
-    private readonly List<LogEntry> _log = new();
-    private readonly IDisposable _listener;
-
-    public ResourcesTests()
-    {
-        Application.persistentDataPath = Path.Combine(_dir, "data");
-        Application.ResetStatics();
-        Application.assetsPath = _dir;
-        Resources.ResetStatics();
-        _listener = Log.AddListener(e =>
-        {
-            lock (_log)
-            {
-                _log.Add(e);
-            }
-        });
-    }
-
-    public void Dispose()
-    {
-        _listener.Dispose();
-        Application.assetsPath = _oldAssets;
-        Resources.ResetStatics();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     [Fact]
     public void ADataAssetIsReadIntoItsFieldsWithNestedAssetsCurvesAndEnums()
     {
@@ -125,13 +97,10 @@ public sealed class ResourcesTests : IDisposable
     {
         Write("Broken.json", "{ \"count\": 1, ");
         Write("WrongType.json", "{ \"count\": \"many\" }");
-        File.WriteAllText(Path.Combine(_dir, "outside.json"), "{}");
+        File.WriteAllText(Path.Combine(AssetsPath, "outside.json"), "{}");
 
         Assert.Null(Resources.Load<SampleSettings>(path));
-        lock (_log)
-        {
-            Assert.Contains(_log, e => e.Level == level && e.Message.Contains(logged));
-        }
+        Assert.Contains(Logged, e => e.Level == level && e.Message.Contains(logged));
     }
 
     [Fact]
@@ -139,7 +108,7 @@ public sealed class ResourcesTests : IDisposable
     {
         Write("Texts/hello.txt", "\uFEFFhello wörld");
         Write("Texts/data.json", "{\"k\":\"v\"}");
-        File.WriteAllBytes(Path.Combine(_dir, "Resources", "Texts", "blob.bytes"), new byte[] { 1, 2, 3 });
+        File.WriteAllBytes(Path.Combine(AssetsPath, "Resources", "Texts", "blob.bytes"), new byte[] { 1, 2, 3 });
 
         Assert.Equal("hello wörld", Resources.Load<TextAsset>("Texts/hello")!.text);
         Assert.Equal("{\"k\":\"v\"}", ((TextAsset)Resources.Load("Texts/data")!).text);
@@ -195,7 +164,7 @@ public sealed class ResourcesTests : IDisposable
 
     private void Write(string relative, string content)
     {
-        var path = Path.Combine(_dir, "Resources", relative);
+        var path = Path.Combine(AssetsPath, "Resources", relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, content);
     }

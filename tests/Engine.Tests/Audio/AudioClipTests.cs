@@ -114,6 +114,11 @@ public sealed class AudioClipTests : AudioTest
         Assert.Equal((1, 8000), (longClip.channels, longClip.frequency));
         Assert.Equal(11f, longClip.length, 1);
         Assert.InRange(ZeroCrossings(longClip, 5 * 8000), 200, 240);
+
+        // The whole streamed piece in one call: its last second still holds the tone.
+        var whole = new float[longClip.samples];
+        Assert.True(longClip.GetData(whole, 0));
+        Assert.True(whole[^8000..].Max(MathF.Abs) > 0.1f, $"last second peaks at {whole[^8000..].Max(MathF.Abs)}, first at {whole[..8000].Max(MathF.Abs)}");
     }
 
     [Theory]

@@ -135,6 +135,28 @@ public sealed class AudioRenderTests : AudioTest
         Assert.Equal(5.3f, source.time, 2);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(10.9f, true)]
+    public void AStreamedClipPlaysFromItsStartAndRoundItsLoopPoint(float from, bool loop)
+    {
+        var clip = AudioClipLoader.Decode(File.ReadAllBytes(Fixture("long220-mono.ogg")), "long");
+        var source = Source();
+        source.clip = clip;
+        source.loop = loop;
+        source.Play();
+        if (from > 0f)
+        {
+            source.time = from;
+        }
+
+        var output = Render(0.3);
+
+        // The last 0.1 s: for the looping one, well past the wrap back to the start.
+        Assert.InRange(Rms(output.AsSpan(output.Length - 9600)), 0.25, 0.45);
+        Assert.DoesNotContain(Errors, e => e.Contains("damaged"));
+    }
+
     private static int Crossings(ReadOnlySpan<float> stereo)
     {
         var n = 0;

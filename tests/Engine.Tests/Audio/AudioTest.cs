@@ -3,11 +3,11 @@ using Engine;
 namespace Engine.Tests.Audio;
 
 /// <summary>A fresh engine with an empty assets folder of its own, and small clip and mixer builders.</summary>
-public abstract class AudioTest : EngineTest
+public abstract class AudioTest : EngineFixture
 {
     protected AudioTest()
     {
-        AssetsDir = UseAssetsFolder("lumetra-audio-");
+        AssetsDir = AssetsPath;
         Directory.CreateDirectory(Path.Combine(AssetsDir, "Resources", "Audio"));
     }
 

@@ -3,9 +3,14 @@ using Engine;
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class EngineHostTests : EngineTest
+public sealed class EngineHostTests : EngineFixture
 {
     private static int _resets;
+
+    public EngineHostTests()
+        : base(dt: 0.1f)
+    {
+    }
 
     private static void CountReset() => _resets++;
 

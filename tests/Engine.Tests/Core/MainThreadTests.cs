@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class MainThreadTests : EngineTest
+public sealed class MainThreadTests : EngineFixture
 {
     [Fact]
     public void PostFromAWorkerRunsOnTheMainThreadAtTheNextStepAndFaultsAreLogged()

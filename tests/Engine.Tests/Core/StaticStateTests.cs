@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
-public sealed class StaticStateTests : EngineTest
+public sealed class StaticStateTests : EngineFixture
 {
     // The registry lives for the whole process: these resets only record (or throw) while a test arms them.
     private static readonly List<string> Order = new();

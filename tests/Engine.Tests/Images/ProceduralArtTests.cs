@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Images;
 
 [Collection("Engine")]
-public sealed class ProceduralArtTests : EngineTest
+public sealed class ProceduralArtTests : EngineFixture
 {
     [Fact]
     public void ARoundedRectFillsItsMiddleAndLeavesItsCornersClear()

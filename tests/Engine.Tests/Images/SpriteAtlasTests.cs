@@ -5,11 +5,11 @@ namespace Engine.Tests.Images;
 
 /// <summary>Sprites by name out of an atlas index and its picture, through the resource paths screens use.</summary>
 [Collection("Engine")]
-public sealed class SpriteAtlasTests : EngineTest
+public sealed class SpriteAtlasTests : EngineFixture
 {
     private readonly string _resources;
 
-    public SpriteAtlasTests() => _resources = Path.Combine(UseAssetsFolder("lumetra-atlas-"), "Resources");
+    public SpriteAtlasTests() => _resources = Path.Combine(AssetsPath, "Resources");
 
     [Fact]
     public void ASpriteLoadsByAtlasPathAndNameWithItsRectBorderAndTheSharedMipmappedTexture()

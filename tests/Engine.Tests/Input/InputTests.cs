@@ -6,8 +6,13 @@ namespace Engine.Tests.Input;
 using Input = Engine.Input;
 
 [Collection("Engine")]
-public sealed class InputTests : EngineTest
+public sealed class InputTests : EngineFixture
 {
+    public InputTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     private static (int Finger, TouchPhase Phase, Vector2 Position, Vector2 Delta, int Taps)[] Touches() =>
         Input.touches.Select(t => (t.fingerId, t.phase, t.position, t.deltaPosition, t.tapCount)).ToArray();
 

@@ -3,22 +3,8 @@ using Engine;
 namespace Engine.Tests.Platform;
 
 [Collection("Engine")]
-public sealed class PlayerPrefsTests : IDisposable
+public sealed class PlayerPrefsTests : EngineFixture
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-prefs-").FullName;
-
-    public PlayerPrefsTests()
-    {
-        Application.persistentDataPath = _dir;
-        Application.ResetStatics();
-        PlayerPrefs.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        PlayerPrefs.ResetStatics();
-        Directory.Delete(_dir, recursive: true);
-    }
 
     [Fact]
     public void ValuesSurviveASaveAndAFreshLoadWithTheirTypes()
@@ -37,7 +23,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("gone"));
         // A key read as another type answers the default, as the engine's store does.
         Assert.Equal(7, PlayerPrefs.GetInt("name", 7));
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+        Assert.Empty(Directory.GetFiles(DataPath, "*.tmp-*"));
     }
 
     [Fact]
@@ -57,7 +43,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("[1,2]")]
     public void ADamagedFileIsKeptAsideLoggedAndTheStoreStartsEmpty(string content)
     {
-        File.WriteAllText(Path.Combine(_dir, PlayerPrefs.FileName), content);
+        File.WriteAllText(Path.Combine(DataPath, PlayerPrefs.FileName), content);
         var errors = new List<string>();
         using var _ = Log.AddListener(e => { if (e.Level == LogLevel.Error) { lock (errors) { errors.Add(e.Message); } } });
 
@@ -67,7 +53,7 @@ public sealed class PlayerPrefsTests : IDisposable
             Assert.Contains(errors, m => m.Contains("damaged preferences file"));
         }
 
-        Assert.Single(Directory.GetFiles(_dir, PlayerPrefs.FileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(DataPath, PlayerPrefs.FileName + ".damaged-*"));
         PlayerPrefs.SetInt("k", 3);
         PlayerPrefs.Save();
         PlayerPrefs.ResetStatics();

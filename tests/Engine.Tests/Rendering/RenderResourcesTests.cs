@@ -11,7 +11,7 @@ public sealed class RenderResourcesTests : RenderTest
 
     public RenderResourcesTests()
     {
-        _assets = UseAssetsFolder("lumetra-render-assets-");
+        _assets = AssetsPath;
     }
 
     [Fact]

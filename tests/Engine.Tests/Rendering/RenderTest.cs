@@ -4,8 +4,13 @@ using Engine;
 namespace Engine.Tests.Rendering;
 
 /// <summary>Helpers for tests that read the frame's draw list.</summary>
-public abstract class RenderTest : EngineTest
+public abstract class RenderTest : EngineFixture
 {
+    protected RenderTest()
+        : base(dt: 0.1f)
+    {
+    }
+
     protected static Camera MakeCamera(string name, float depth = 0f, bool orthographic = true, int mask = -1, RenderTexture? target = null)
     {
         var go = new SceneObject(name, typeof(Camera));

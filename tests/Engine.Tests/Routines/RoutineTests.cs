@@ -4,9 +4,14 @@ using Engine;
 namespace Engine.Tests.Routines;
 
 [Collection("Engine")]
-public sealed class RoutineTests : EngineTest
+public sealed class RoutineTests : EngineFixture
 {
     private readonly List<string> _trace = new();
+
+    public RoutineTests()
+        : base(dt: 0.1f)
+    {
+    }
 
     private sealed class Runner : Recorder;
 

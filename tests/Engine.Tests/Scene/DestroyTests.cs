@@ -13,8 +13,13 @@ public sealed class ScoreSource : Behaviour, IScoreSource
 }
 
 [Collection("Engine")]
-public sealed class DestroyTests : EngineTest
+public sealed class DestroyTests : EngineFixture
 {
+    public DestroyTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     private sealed class Holder
     {
         public SceneObject? Object;

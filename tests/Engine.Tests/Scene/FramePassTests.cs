@@ -4,8 +4,13 @@ namespace Engine.Tests.Scene;
 
 /// <summary>Behaviours switched off, on, destroyed or made while the Start and Update passes run.</summary>
 [Collection("Engine")]
-public sealed class FramePassTests : EngineTest
+public sealed class FramePassTests : EngineFixture
 {
+    public FramePassTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     [Fact]
     public void DisabledOrDestroyedByAnEarlierUpdateIsSkippedThatFrameAndReenabledKeepsItsPlace()
     {

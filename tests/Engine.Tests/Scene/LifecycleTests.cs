@@ -3,8 +3,13 @@ using Engine;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class LifecycleTests : EngineTest
+public sealed class LifecycleTests : EngineFixture
 {
+    public LifecycleTests()
+        : base(dt: 0.1f)
+    {
+    }
+
     [Fact]
     public void ActiveObjectGetsAwakeAndOnEnableAtOnceThenStartBeforeFirstUpdateThenLateUpdate()
     {

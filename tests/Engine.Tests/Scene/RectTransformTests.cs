@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class RectTransformTests : EngineTest
+public sealed class RectTransformTests : EngineFixture
 {
     private static RectTransform MakeParent()
     {

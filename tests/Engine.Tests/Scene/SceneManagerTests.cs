@@ -32,12 +32,13 @@ public sealed class OperationWaiter : Behaviour
 }
 
 [Collection("Engine")]
-public sealed class SceneManagerTests : EngineTest
+public sealed class SceneManagerTests : EngineFixture
 {
     private readonly List<string> _events = new();
     private readonly List<string> _registered = new();
 
     public SceneManagerTests()
+        : base(dt: 0.1f)
     {
         Configured.Seen.Clear();
         SceneManager.sceneLoaded += (s, mode) => _events.Add($"loaded {s.name} {mode}");
@@ -45,14 +46,14 @@ public sealed class SceneManagerTests : EngineTest
         SceneManager.activeSceneChanged += (from, to) => _events.Add($"active {from.name}->{to.name}");
     }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         foreach (var name in _registered)
         {
             SceneManager.UnregisterBuilder(name);
         }
 
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     private void Register(string name, Action<Scene> builder)

@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class SceneObjectTests : EngineTest
+public sealed class SceneObjectTests : EngineFixture
 {
     [RequireComponent(typeof(ScoreSource))]
     private sealed class NeedsScore : Behaviour

@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
-public sealed class TransformTests : EngineTest
+public sealed class TransformTests : EngineFixture
 {
     private static Transform MakeParent()
     {

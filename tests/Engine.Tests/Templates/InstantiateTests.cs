@@ -77,13 +77,14 @@ public sealed class ThrowingConstructor : Behaviour
 }
 
 [Collection("Engine")]
-public sealed class InstantiateTests : EngineTest
+public sealed class InstantiateTests : EngineFixture
 {
     private readonly List<string> _prefabs = new();
 
-    public InstantiateTests() => Part.Awakes.Clear();
+    public InstantiateTests()
+        : base(dt: 0.1f) => Part.Awakes.Clear();
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         foreach (var path in _prefabs)
         {
@@ -91,7 +92,7 @@ public sealed class InstantiateTests : EngineTest
         }
 
         ThrowingConstructor.Armed = false;
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     /// <summary>hero (Part) with children arm and leg (each a Part); hero's Part points into its own hierarchy and outside it.</summary>

@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Text;
 
 [Collection("Engine")]
-public sealed class FontTests : EngineTest
+public sealed class FontTests : EngineFixture
 {
     [Fact]
     public void TheDefaultLookupFindsPtSansWithSaneMetrics()

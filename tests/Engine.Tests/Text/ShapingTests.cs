@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Text;
 
 [Collection("Engine")]
-public sealed class ShapingTests : EngineTest
+public sealed class ShapingTests : EngineFixture
 {
     /// <summary>One line per language we ship, the family the chain draws its letters from, and its direction.</summary>
     public static TheoryData<string, string, string, bool> Languages => new()

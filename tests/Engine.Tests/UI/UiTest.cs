@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>A fresh engine with helpers to build canvases and drive them through the real input path.</summary>
-public abstract class UiTest : EngineTest
+public abstract class UiTest : EngineFixture
 {
     protected const float Frame60 = 1f / 60f;
 
@@ -62,31 +62,11 @@ public abstract class UiTest : EngineTest
         return new Vector2(w.X, w.Y);
     }
 
-    protected void Step(int frames = 1, float dt = Frame60) => Host.StepFrames(frames, dt);
-
-    /// <summary>A tap through the input: down in one frame, up in the next.</summary>
-    protected void Tap(Vector2 screen)
-    {
-        InputSimulator.Tap(screen);
-        Step(2);
-    }
-
     protected static void AssertRect(Rect expected, Rect actual, float tolerance = 1e-3f)
     {
         Assert.True(MathF.Abs(expected.xMin - actual.xMin) <= tolerance && MathF.Abs(expected.yMin - actual.yMin) <= tolerance
             && MathF.Abs(expected.xMax - actual.xMax) <= tolerance && MathF.Abs(expected.yMax - actual.yMax) <= tolerance,
             $"expected {expected}, got {actual}");
-    }
-
-    protected IReadOnlyList<string> Warnings
-    {
-        get
-        {
-            lock (Logged)
-            {
-                return Logged.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
-            }
-        }
     }
 }
 

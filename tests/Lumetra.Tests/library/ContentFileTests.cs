@@ -1,7 +1,6 @@
 using Engine;
 using GameFlow.Library;
 using Lumetra.Tests.Gameplay.Meshes;
-using Lumetra.Testing;
 using Tilefolio;
 
 namespace Lumetra.Tests.Library;

@@ -1,12 +1,11 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Newtonsoft.Json.Linq;
 
 namespace Lumetra.Tests.Library;
 
 /// <summary>The look kit under assets/Resources: the theme asset and the sprite atlases, as the screens load them.</summary>
 [Collection("Lumetra")]
-public sealed class ShippedKitTests : IDisposable
+public sealed class ShippedKitTests : EngineFixture
 {
     // The house style's icon family; screens ask for them as "Sprites/Icons/<name>".
     private static readonly string[] HouseIcons =
@@ -18,28 +17,9 @@ public sealed class ShippedKitTests : IDisposable
 
     private static readonly string[] SlicedShapes = ["panel", "tile", "pill", "pill_small", "panel_shadow", "tile_shadow", "pill_shadow", "tile_frame", "panel_frame", "progress_track", "progress_fill", "badge"];
 
-    private readonly string _oldAssets = Application.assetsPath;
-    private readonly List<LogEntry> _log = new();
-    private readonly IDisposable _listener;
-
     public ShippedKitTests()
+        : base(DefaultDt, shippedAssets: true)
     {
-        Application.assetsPath = Path.Combine(SourceLiterals.Repository, "assets");
-        StaticState.ResetAll();
-        _listener = Log.AddListener(e =>
-        {
-            lock (_log)
-            {
-                _log.Add(e);
-            }
-        });
-    }
-
-    public void Dispose()
-    {
-        _listener.Dispose();
-        Application.assetsPath = _oldAssets;
-        StaticState.ResetAll();
     }
 
     public sealed class Colors
@@ -61,7 +41,7 @@ public sealed class ShippedKitTests : IDisposable
         var theme = Resources.Load<ThemeShape>("UI/Theme");
 
         Assert.NotNull(theme);
-        Assert.DoesNotContain(_log, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
         var json = JObject.Parse(File.ReadAllText(Path.Combine(Resources.RootPath, "UI/Theme.json")));
         var roles = ((JObject)json["light"]!).Properties().Select(p => p.Name).ToList();
         Assert.Equal(9, roles.Count);
@@ -104,7 +84,7 @@ public sealed class ShippedKitTests : IDisposable
         }
 
         Assert.Equal(HouseIcons.Length, Resources.Load<SpriteAtlas>("Sprites/Icons")!.spriteCount);
-        Assert.DoesNotContain(_log, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Warning);
     }
 
     private static (int, int) Size(Sprite sprite) => ((int)sprite.rect.width, (int)sprite.rect.height);

@@ -4,24 +4,24 @@ using Packages.Addressables;
 namespace Packages.Tests.Addressables;
 
 [Collection("Packages")]
-public sealed class AddressablesTests : PackagesTest
+public sealed class AddressablesTests : EngineFixture
 {
     private readonly string _local;
 
     public AddressablesTests()
     {
-        var assets = UseAssetsFolder();
+        var assets = AssetsPath;
         _local = Path.Combine(assets, "Addressables");
-        Write(Path.Combine(_local, "catalog.json"), """
+        WriteFile(Path.Combine(_local, "catalog.json"), """
             { "entries": [
                 { "key": "DefaultDailyConfig", "path": "Daily/default-calendar.json", "labels": ["Daily"] },
                 { "key": "Icons/May", "path": "Daily/may.png", "labels": ["Daily"] },
                 { "key": "DailyArtworksConfig", "path": "DailyArtworksConfig.json", "remote": true },
                 { "key": "Gone", "path": "Daily/gone.json" } ] }
             """);
-        Write(Path.Combine(_local, "Daily", "default-calendar.json"), """{ "hourForNextDailyArtwork": 10, "months": [ { "year": 2024, "month": 5, "mesh": "Meshes/may-01" } ] }""");
-        Write(Path.Combine(_local, "Meshes", "may-01.poly.gz"), "mesh data");
-        Write(Path.Combine(_local, "Broken.json"), "{ \"hourForNextDailyArtwork\": ");
+        WriteFile(Path.Combine(_local, "Daily", "default-calendar.json"), """{ "hourForNextDailyArtwork": 10, "months": [ { "year": 2024, "month": 5, "mesh": "Meshes/may-01" } ] }""");
+        WriteFile(Path.Combine(_local, "Meshes", "may-01.poly.gz"), "mesh data");
+        WriteFile(Path.Combine(_local, "Broken.json"), "{ \"hourForNextDailyArtwork\": ");
         var icon = new Texture2D(2, 3);
         File.WriteAllBytes(Path.Combine(_local, "Daily", "may.png"), icon.EncodeToPNG());
     }
@@ -116,14 +116,14 @@ public sealed class AddressablesTests : PackagesTest
     [Fact]
     public void ARemoteKeyFailsWhileTheRemoteFolderIsAbsentOrOfflineAndLoadsOnceItIsThere()
     {
-        AddressableAssets.RemoteContentPath = Path.Combine(DataDir, "no-download-yet");
+        AddressableAssets.RemoteContentPath = Path.Combine(DataPath, "no-download-yet");
         var absent = AddressableAssets.LoadAssetAsync<Calendar>("DailyArtworksConfig");
         absent.WaitForCompletion();
         Assert.IsType<RemoteContentUnavailableException>(absent.OperationException);
         Assert.Contains("Remote content for 'DailyArtworksConfig' is not available", absent.OperationException!.Message);
 
-        var remote = Path.Combine(DataDir, "remote");
-        Write(Path.Combine(remote, "DailyArtworksConfig.json"), """{ "hourForNextDailyArtwork": 12 }""");
+        var remote = Path.Combine(DataPath, "remote");
+        WriteFile(Path.Combine(remote, "DailyArtworksConfig.json"), """{ "hourForNextDailyArtwork": 12 }""");
         AddressableAssets.RemoteContentPath = remote;
         Assert.Equal(12, AddressableAssets.LoadAssetAsync<Calendar>("DailyArtworksConfig").WaitForCompletion()!.hourForNextDailyArtwork);
 

@@ -8,7 +8,7 @@ namespace Packages.Tests.Gestures;
 /// An orthographic camera at z -10 showing 1080 by 1920 world units on the 1080 by 1920 headless screen, so
 /// world (0, 0) is screen (540, 960) and one pixel is one unit.
 /// </summary>
-public abstract class GestureTestBase : PackagesTest
+public abstract class GestureTestBase : EngineFixture
 {
     protected const float Frame = 1f / 60f;
 
@@ -40,36 +40,5 @@ public abstract class GestureTestBase : PackagesTest
         box.size = new Vector2(size, size);
         box.isTrigger = true;
         return o.GetComponent<T>()!;
-    }
-
-    protected void Step(int frames = 1) => Host.StepFrames(frames, Frame);
-
-    /// <summary>Presses finger <paramref name="finger"/> at a screen point and runs the frame.</summary>
-    protected void Down(Vector2 p, int finger = 0)
-    {
-        InputSimulator.TouchDown(finger, p);
-        Step();
-    }
-
-    protected void Move(Vector2 p, int finger = 0)
-    {
-        InputSimulator.TouchMove(finger, p);
-        Step();
-    }
-
-    protected void Up(Vector2 p, int finger = 0)
-    {
-        InputSimulator.TouchUp(finger, p);
-        Step();
-    }
-
-    /// <summary>Drags a finger from a to b in <paramref name="steps"/> equal moves, one a frame, without lifting.</summary>
-    protected void Drag(Vector2 a, Vector2 b, int steps, int finger = 0)
-    {
-        Down(a, finger);
-        for (var i = 1; i <= steps; i++)
-        {
-            Move(Vector2.Lerp(a, b, i / (float)steps), finger);
-        }
     }
 }

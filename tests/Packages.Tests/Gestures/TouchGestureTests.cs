@@ -23,8 +23,8 @@ public sealed class TouchGestureTests : GestureTestBase
 
         var start = ToScreen(0f, 0f);
         var end = start + new Vector2(travelInThresholds * ThresholdPixels, 0f);
-        Drag(start, end, 4);
-        Up(end);
+        Drag(start, end, 4, lift: false);
+        TouchUp(end);
 
         Assert.Equal(tap ? 1 : 0, taps);
         Assert.Equal(tap ? 0 : 1, started);
@@ -51,8 +51,8 @@ public sealed class TouchGestureTests : GestureTestBase
         gesture.TransformCompleted += (_, _) => completed++;
 
         // Up and to the left by 300 in screen pixels, 20 frames of about 16.
-        Drag(ToScreen(0f, 0f), ToScreen(-100f, 300f), 20);
-        Up(ToScreen(-100f, 300f));
+        Drag(ToScreen(0f, 0f), ToScreen(-100f, 300f), 20, lift: false);
+        TouchUp(ToScreen(-100f, 300f));
 
         Assert.Equal(-100f, screen.X, 3);
         Assert.Equal(300f, screen.Y, 3);
@@ -80,7 +80,7 @@ public sealed class TouchGestureTests : GestureTestBase
         var world = Vector3.Zero;
         gesture.Transformed += (s, _) => world += ((TransformGesture)s!).DeltaPosition;
 
-        Drag(new Vector2(540f, 960f), new Vector2(540f, 1160f), 5);
+        Drag(new Vector2(540f, 960f), new Vector2(540f, 1160f), 5, lift: false);
 
         Assert.Equal(400f, world.Y, 2);
     }
@@ -114,8 +114,8 @@ public sealed class TouchGestureTests : GestureTestBase
         Assert.Equal(Vector2.Zero, move);
 
         // Lifting one finger and moving the other pans on from where it is, without a jump.
-        Up(centre + new Vector2(200f, 0f), finger: 1);
-        Move(centre - new Vector2(200f, -50f), finger: 0);
+        TouchUp(centre + new Vector2(200f, 0f), finger: 1);
+        TouchMove(centre - new Vector2(200f, -50f), finger: 0);
         Assert.Equal(50f, move.Y, 3);
         Assert.Equal(GestureState.Changed, gesture.State);
         Assert.Equal(2f, scale, 3);
@@ -130,9 +130,9 @@ public sealed class TouchGestureTests : GestureTestBase
         gesture.TransformStarted += (_, _) => started++;
 
         var centre = ToScreen(0f, 0f);
-        Drag(centre, centre + new Vector2(0f, 200f), 4);
+        Drag(centre, centre + new Vector2(0f, 200f), 4, lift: false);
         Assert.Equal(0, started);
-        Up(centre + new Vector2(0f, 200f));
+        TouchUp(centre + new Vector2(0f, 200f));
         Assert.Equal(GestureState.Failed, gesture.State);
     }
 
@@ -148,9 +148,9 @@ public sealed class TouchGestureTests : GestureTestBase
         release.Released += (_, _) => log.Add("release");
         tap.Tapped += (_, _) => log.Add("tap");
 
-        Down(ToScreen(210f, -290f));
+        TouchDown(ToScreen(210f, -290f));
         Assert.Equal(["press"], log);
-        Up(ToScreen(210f, -290f));
+        TouchUp(ToScreen(210f, -290f));
         Assert.Equal("press", log[0]);
         Assert.Equal(["press", "release", "tap"], log.Order());
         Assert.Equal(ToScreen(210f, -290f), tap.ScreenPosition);
@@ -158,9 +158,9 @@ public sealed class TouchGestureTests : GestureTestBase
         // Slid off the button by less than the drag threshold, lifted outside: released, no tap.
         log.Clear();
         Step();
-        Down(ToScreen(245f, -300f));
-        Move(ToScreen(255f, -300f));
-        Up(ToScreen(255f, -300f));
+        TouchDown(ToScreen(245f, -300f));
+        TouchMove(ToScreen(255f, -300f));
+        TouchUp(ToScreen(255f, -300f));
         Assert.Equal(["press", "release"], log);
         Assert.Equal(GestureState.Failed, tap.State);
     }
@@ -174,20 +174,20 @@ public sealed class TouchGestureTests : GestureTestBase
         tap.Tapped += (_, _) => taps++;
         var p = ToScreen(0f, 0f);
 
-        Down(p);
-        Up(p);
+        TouchDown(p);
+        TouchUp(p);
         Assert.Equal(0, taps);
-        Down(p);
-        Up(p);
+        TouchDown(p);
+        TouchUp(p);
         Assert.Equal(1, taps);
 
         // Too slow between the taps: no double tap.
         Step(3);
-        Down(p);
-        Up(p);
+        TouchDown(p);
+        TouchUp(p);
         Host.RunFor(0.5f, Frame);
-        Down(p);
-        Up(p);
+        TouchDown(p);
+        TouchUp(p);
         Assert.Equal(1, taps);
     }
 
@@ -209,8 +209,8 @@ public sealed class TouchGestureTests : GestureTestBase
 
         void Tap(float x, float y)
         {
-            Down(ToScreen(x, y));
-            Up(ToScreen(x, y));
+            TouchDown(ToScreen(x, y));
+            TouchUp(ToScreen(x, y));
         }
 
         Tap(160f, 300f); // only the back box
@@ -260,14 +260,14 @@ public sealed class TouchGestureTests : GestureTestBase
         release.Released += (_, _) => events.Add("released");
 
         source.enabled = false;
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3);
-        Up(ToScreen(0f, 200f));
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3, lift: false);
+        TouchUp(ToScreen(0f, 200f));
         Assert.Empty(events);
         Assert.False(GestureManager.IsTouchOpen);
 
         // Switched off mid-drag: the drag completes as cancelled and the release feedback is given.
         source.enabled = true;
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3);
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3, lift: false);
         source.enabled = false;
         Step();
         Assert.Equal(["started", "completed", "released"], events);
@@ -276,16 +276,16 @@ public sealed class TouchGestureTests : GestureTestBase
 
         // The held finger is not picked up again when input returns; a new press is.
         source.enabled = true;
-        Move(ToScreen(0f, 400f));
-        Up(ToScreen(0f, 400f));
+        TouchMove(ToScreen(0f, 400f));
+        TouchUp(ToScreen(0f, 400f));
         Assert.Equal(3, events.Count);
 
         GestureManager.TouchEnabled = false;
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3);
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3, lift: false);
         Assert.Equal(3, events.Count);
         GestureManager.TouchEnabled = true;
-        Up(ToScreen(0f, 200f));
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3);
+        TouchUp(ToScreen(0f, 200f));
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 3, lift: false);
         Assert.Equal("started", events[^1]);
     }
 
@@ -298,13 +298,13 @@ public sealed class TouchGestureTests : GestureTestBase
         gesture.Transformed += (_, _) => moves++;
         gesture.TransformCompleted += (_, _) => completed++;
 
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 4);
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 4, lift: false);
         var before = moves;
         EngineObject.Destroy(gesture.gameObject);
         Step();
-        Move(ToScreen(0f, 300f));
-        Up(ToScreen(0f, 300f));
-        Down(ToScreen(0f, 0f));
+        TouchMove(ToScreen(0f, 300f));
+        TouchUp(ToScreen(0f, 300f));
+        TouchDown(ToScreen(0f, 0f));
 
         Assert.True(before > 0);
         Assert.Equal(before, moves);
@@ -322,8 +322,8 @@ public sealed class TouchGestureTests : GestureTestBase
         press.Pressed += (_, _) => EngineObject.DestroyImmediate(tap.gameObject);
         tap.Tapped += (_, _) => tapped++;
 
-        Down(ToScreen(0f, 0f));
-        Up(ToScreen(0f, 0f));
+        TouchDown(ToScreen(0f, 0f));
+        TouchUp(ToScreen(0f, 0f));
         Step();
 
         Assert.Equal(0, tapped);
@@ -343,10 +343,10 @@ public sealed class TouchGestureTests : GestureTestBase
         flat.Pressed += (_, _) => presses++;
         round.GetComponent<PressGesture>()!.Pressed += (_, _) => presses++;
 
-        Down(ToScreen(0f, 0f));
-        Up(ToScreen(0f, 0f));
-        Down(ToScreen(300f, 0f), finger: 1);
-        Up(ToScreen(300f, 0f), finger: 1);
+        TouchDown(ToScreen(0f, 0f));
+        TouchUp(ToScreen(0f, 0f));
+        TouchDown(ToScreen(300f, 0f), finger: 1);
+        TouchUp(ToScreen(300f, 0f), finger: 1);
 
         Assert.Equal(0, presses);
         Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
@@ -364,15 +364,15 @@ public sealed class TouchGestureTests : GestureTestBase
         tap.Tapped += (_, _) => taps++;
 
         // A press at NaN never reaches a gesture.
-        Down(new Vector2(float.NaN, 960f));
-        Up(new Vector2(float.NaN, 960f));
+        TouchDown(new Vector2(float.NaN, 960f));
+        TouchUp(new Vector2(float.NaN, 960f));
         Assert.Equal(GestureState.Idle, gesture.State);
 
         // Bad moves in a good drag keep the last good position.
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 100f), 2);
-        Move(new Vector2(float.PositiveInfinity, float.NaN));
-        Move(ToScreen(0f, 150f));
-        Up(new Vector2(float.NaN, float.NaN));
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 100f), 2, lift: false);
+        TouchMove(new Vector2(float.PositiveInfinity, float.NaN));
+        TouchMove(ToScreen(0f, 150f));
+        TouchUp(new Vector2(float.NaN, float.NaN));
 
         Assert.Equal(150f, world.Y, 2);
         Assert.True(float.IsFinite(world.X));
@@ -395,10 +395,10 @@ public sealed class TouchGestureTests : GestureTestBase
         tap.Tapped += (_, _) => taps++;
         drag.Transformed += (_, _) => drags++;
 
-        Down(ToScreen(0f, 0f));
-        Up(ToScreen(0f, 0f));
-        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 4);
-        Up(ToScreen(0f, 200f));
+        TouchDown(ToScreen(0f, 0f));
+        TouchUp(ToScreen(0f, 0f));
+        Drag(ToScreen(0f, 0f), ToScreen(0f, 200f), 4, lift: false);
+        TouchUp(ToScreen(0f, 200f));
 
         Assert.Equal(1, taps);
         Assert.True(drags > 0);
@@ -415,25 +415,25 @@ public sealed class TouchGestureTests : GestureTestBase
         var events = ui.GetComponent<EventSystem>()!;
         var at = ToScreen(0f, 0f);
 
-        Down(at);
+        TouchDown(at);
         events.enabled = false;
-        Up(at);
-        Down(at);
-        Up(at);
+        TouchUp(at);
+        TouchDown(at);
+        TouchUp(at);
         Assert.Equal(0, taps);
         Assert.False(GestureManager.IsTouchOpen);
 
         events.enabled = true;
-        Down(at);
-        Up(at);
+        TouchDown(at);
+        TouchUp(at);
         Assert.Equal(1, taps);
 
         // A scene without an event system leaves touch open.
         events.enabled = false;
         EngineObject.DestroyImmediate(ui);
         Assert.True(GestureManager.IsTouchOpen);
-        Down(at);
-        Up(at);
+        TouchDown(at);
+        TouchUp(at);
         Assert.Equal(2, taps);
     }
 }

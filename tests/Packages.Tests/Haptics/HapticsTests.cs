@@ -4,7 +4,7 @@ using Packages.Haptics;
 namespace Packages.Tests.Haptics;
 
 [Collection("Packages")]
-public sealed class HapticsTests : PackagesTest
+public sealed class HapticsTests : EngineFixture
 {
     private sealed class PlainMotor : IHapticDevice
     {
@@ -30,7 +30,7 @@ public sealed class HapticsTests : PackagesTest
         Assert.Equal(new[] { "[Haptics] LightImpact", "[Haptics] Failure", "[Haptics] default vibration" },
             Lines(LogLevel.Info).Where(l => l.StartsWith("[Haptics]", StringComparison.Ordinal)).ToArray());
 
-        EngineHost.Create(DataDir);
+        Restart();
         Assert.Empty(HapticPlayer.Recorder!.Played);
     }
 

@@ -4,7 +4,7 @@ using Packages.Injection;
 namespace Packages.Tests.Injection;
 
 [Collection("Packages")]
-public sealed class InjectionContainerTests : PackagesTest
+public sealed class InjectionContainerTests : EngineFixture
 {
     public interface IClock
     {

@@ -4,7 +4,7 @@ using Packages.Injection;
 namespace Packages.Tests.Injection;
 
 [Collection("Packages")]
-public sealed class SceneContextTests : PackagesTest
+public sealed class SceneContextTests : EngineFixture
 {
     public interface ITimeService
     {

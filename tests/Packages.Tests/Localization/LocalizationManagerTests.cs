@@ -4,7 +4,7 @@ using Packages.Localization;
 namespace Packages.Tests.Localization;
 
 [Collection("Packages")]
-public sealed class LocalizationManagerTests : PackagesTest
+public sealed class LocalizationManagerTests : EngineFixture
 {
     private readonly SystemLanguage _deviceLanguage = Application.systemLanguage;
     private readonly string _folder;
@@ -12,24 +12,24 @@ public sealed class LocalizationManagerTests : PackagesTest
     public LocalizationManagerTests()
     {
         Application.systemLanguage = SystemLanguage.English;
-        _folder = Path.Combine(DataDir, "Localization");
-        Write(Path.Combine(_folder, "languages.json"), """{ "fallback": "en", "order": ["en", "pt", "de", "xx"] }""");
-        Write(Path.Combine(_folder, "en.json"), """
+        _folder = Path.Combine(DataPath, "Localization");
+        WriteFile(Path.Combine(_folder, "languages.json"), """{ "fallback": "en", "order": ["en", "pt", "de", "xx"] }""");
+        WriteFile(Path.Combine(_folder, "en.json"), """
             { "code": "en", "name": "English", "nativeName": "English", "culture": "en-US",
               "entries": { "Common.OK": "OK", "Result.Message": { "text": "Share with #lumetra", "fontSize": 40 }, "Daily.Today": "Today" } }
             """);
-        Write(Path.Combine(_folder, "pt.json"), """
+        WriteFile(Path.Combine(_folder, "pt.json"), """
             { "code": "pt", "name": "Portuguese", "nativeName": "Português", "culture": "pt-PT",
               "entries": { "Common.OK": { "text": "Certo", "fontSize": 52 }, "Daily.Today": "" } }
             """);
-        Write(Path.Combine(_folder, "xx.json"), """{ "code": "xx", "entries": { "A": 3 } }""");
-        Write(Path.Combine(_folder, "th.json"), """{ "code": "th", "name": "Thai", "nativeName": "ไทย", "entries": { } }""");
+        WriteFile(Path.Combine(_folder, "xx.json"), """{ "code": "xx", "entries": { "A": 3 } }""");
+        WriteFile(Path.Combine(_folder, "th.json"), """{ "code": "th", "name": "Thai", "nativeName": "ไทย", "entries": { } }""");
     }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Application.systemLanguage = _deviceLanguage;
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class LocalizationManagerTests : PackagesTest
     [Fact]
     public void WithoutTablesEveryTextIsEmptyAndNothingBreaks()
     {
-        var manager = LocalizationManager.Load(Path.Combine(DataDir, "nowhere"));
+        var manager = LocalizationManager.Load(Path.Combine(DataPath, "nowhere"));
         Assert.Single(Errors, e => e.Contains("no string tables"));
         Assert.Equal("en", manager.CurrentLanguageCode);
         Assert.Equal(string.Empty, manager.GetText("Common.OK"));
@@ -138,14 +138,14 @@ public sealed class LocalizationManagerTests : PackagesTest
     [Fact]
     public void TheInstanceReadsTheShippedTablesAndIsMadeAfreshByANewEngine()
     {
-        var assets = UseAssetsFolder();
+        var assets = AssetsPath;
         Directory.CreateDirectory(Path.Combine(assets, "Localization"));
         File.Copy(Path.Combine(_folder, "en.json"), Path.Combine(assets, "Localization", "en.json"));
         Assert.False(LocalizationManager.HasInstance);
         Assert.Equal("OK", LocalizationManager.Instance.GetText("Common.OK"));
         Assert.True(LocalizationManager.HasInstance);
 
-        EngineHost.Create(DataDir);
+        Restart();
         Assert.False(LocalizationManager.HasInstance);
     }
 }

@@ -6,7 +6,7 @@ namespace Packages.Tests.Localization;
 
 /// <summary>The tables under assets/Localization, as the game ships them.</summary>
 [Collection("Packages")]
-public sealed class ShippedTablesTests : PackagesTest
+public sealed class ShippedTablesTests : EngineFixture
 {
     private static readonly string[] KeysTheGameUses =
     [

@@ -4,7 +4,7 @@ using Packages.Tasks;
 namespace Packages.Tests.Tasks;
 
 [Collection("Packages")]
-public sealed class FrameTasksTests : PackagesTest
+public sealed class FrameTasksTests : EngineFixture
 {
     private readonly List<string> _trace = new();
 
@@ -75,7 +75,7 @@ public sealed class FrameTasksTests : PackagesTest
 
         _ = FrameTasks.WaitUntil(() => false);
         Assert.Equal(1, FrameTasks.PendingCount);
-        EngineHost.Create(DataDir);
+        Restart();
         Assert.Equal(0, FrameTasks.PendingCount);
         var again = FrameTasks.NextFrame();
         EngineHost.Current!.StepFrames(2, 0.1f);

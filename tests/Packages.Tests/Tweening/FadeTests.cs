@@ -5,7 +5,7 @@ using Packages.Tweening;
 namespace Packages.Tests.Tweening;
 
 [Collection("Packages")]
-public sealed class FadeTests : PackagesTest
+public sealed class FadeTests : EngineFixture
 {
     [Fact]
     public void ACanvasGroupFadesToTheEndAndStopsWhenKilledByItsObject()

@@ -5,7 +5,7 @@ using Packages.Tweening;
 namespace Packages.Tests.Tweening;
 
 [Collection("Packages")]
-public sealed class TweenTests : PackagesTest
+public sealed class TweenTests : EngineFixture
 {
     private sealed class Fader : IAlphaTarget
     {

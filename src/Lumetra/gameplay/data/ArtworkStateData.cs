@@ -27,6 +27,8 @@ public sealed class ArtworkStateData : Serializable<ArtworkStateData>, ISavedSta
     public bool isHardArtwork;
     public int attemptsCount;
 
+    static ArtworkStateData() => StaticState.Register(static () => ForceOpenLevels = static () => false);
+
     [JsonConstructor]
     private ArtworkStateData()
     {

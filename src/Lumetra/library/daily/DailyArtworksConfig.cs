@@ -18,6 +18,8 @@ public sealed class DailyArtworksConfig
     /// <summary>Hour of the day from which the day's artwork is available.</summary>
     public int _hourForNextDailyArtwork = 10;
 
+    static DailyArtworksConfig() => StaticState.Register(static () => Instance = null);
+
     public static DailyArtworksConfig? Instance { get; set; }
 
     /// <summary>Over all months and days in order, the first artwork of that name, letter case ignored.</summary>

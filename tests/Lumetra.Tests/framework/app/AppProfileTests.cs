@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Testing;
 using Orrery.Application;
 
 namespace Lumetra.Tests.Framework.App;
@@ -11,7 +10,7 @@ public sealed class SampleProfile : AppProfile
 [Collection("Lumetra")]
 public sealed class AppProfileTests : IDisposable
 {
-    private readonly EngineSession _session = new("lumetra-profile-");
+    private readonly EngineFixture _session = new();
 
     public void Dispose()
     {

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Testing;
 using Orrery;
 
 namespace Lumetra.Tests.Framework.App;
@@ -7,7 +6,7 @@ namespace Lumetra.Tests.Framework.App;
 [Collection("Lumetra")]
 public sealed class FoundationTests : IDisposable
 {
-    private readonly EngineSession _session = new("lumetra-foundation-");
+    private readonly EngineFixture _session = new();
 
     public void Dispose()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using GameFlow;
-using Lumetra.Tests.TestSupport;
 using Packages.Gestures;
 using Vorn;
 
@@ -33,10 +32,10 @@ public sealed class GameTests : EngineFixture
         SceneManager.LoadScene(CoreObject.SceneName, LoadSceneMode.Additive);
         Assert.Equal(2, EngineObject.FindObjectsOfType<Game>().Length);
         Assert.Same(first, StaticContainer.Instance.Get(StaticType.GameManager));
-        Assert.Empty(Log.Containing("[Game] is clone"));
+        Assert.Empty(Logged.Containing("[Game] is clone"));
 
         Step();
-        Assert.Single(Log.Containing("[Game] is clone"));
+        Assert.Single(Logged.Containing("[Game] is clone"));
         Step();
         Assert.Single(EngineObject.FindObjectsOfType<Game>());
         Assert.Same(first, Game.Instance);
@@ -54,7 +53,7 @@ public sealed class GameTests : EngineFixture
         var focus = new List<bool>();
         Game.ApplicationFocused += focus.Add;
         Assert.Equal(["launch", "resume"], core.Delegate.Calls);
-        Assert.Contains("[Game] On Launc on resume", Log.Lines(LogLevel.Info));
+        Assert.Contains("[Game] On Launc on resume", Logged.Lines(LogLevel.Info));
 
         Host.Pause(true);
         core.Game.OnPause();

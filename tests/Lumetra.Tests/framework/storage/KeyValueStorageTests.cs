@@ -144,7 +144,7 @@ public sealed class KeyValueStorageTests : StorageTestContext
         Assert.Null(value);
         prefs["k"] = "v";
         prefs.Save();
-        Assert.True(File.Exists(Path.Combine(DataFolder, PlayerPrefs.FileName)));
+        Assert.True(File.Exists(Path.Combine(DataPath, PlayerPrefs.FileName)));
 
         var memory = new InMemoryKeyValueDataProvider();
         Assert.Throws<KeyNotFoundException>(() => memory["none"]);

@@ -49,7 +49,7 @@ public sealed class PlatformFileSystemStorageTests : StorageTestContext
         var absolute = Path.Combine(Folder, "elsewhere", "x.dat");
         var definition = new PlatformFileSystemStorageFileDefinition(absolute, typeof(Profile), FileSystemStorageScope.None, BackupMode.Disabled);
 
-        Assert.Contains(Lines, l => l.Message == $"A scope is not specified for the file '{absolute}'. You have to specify it for multi-platform support.");
+        Assert.Contains(Logged, l => l.Message == $"A scope is not specified for the file '{absolute}'. You have to specify it for multi-platform support.");
         Assert.Equal(Path.Combine(Folder, "elsewhere", "x.bson"), new PlatformFileSystemStorage().GetPath(definition));
         Assert.Throws<NotSupportedException>(() => new PlatformFileSystemStorage().GetPath(definition, (FileReplicaType)5));
     }

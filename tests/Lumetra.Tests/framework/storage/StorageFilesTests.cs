@@ -49,14 +49,14 @@ public sealed class StorageFilesTests : StorageTestContext
 
     private static IStorageFileDefinition ProfileDefinition => StorageFileUtils.GenerateDefaultFileDefinition<TestProfile>();
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         StorageFileSingleton<TestProfile>.ResetInstanceForTests();
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     /// <summary>A later process: every cache and the published instance forgotten, the files kept.</summary>
-    private static void Restart()
+    private static void NextProcess()
     {
         StorageFileSingleton<TestProfile>.ResetInstanceForTests();
         StorageFilesDataManager.ResetStatics();
@@ -95,7 +95,7 @@ public sealed class StorageFilesTests : StorageTestContext
             Assert.Equal("default", (string?)document["storageFileVersion"]);
         }
 
-        Restart();
+        NextProcess();
         var loaded = TestProfile.Instance;
         Assert.NotSame(profile, loaded);
         Assert.Equal((42, false, 0, 1), (loaded.Counter, loaded.BgmEnabled, loaded.ResetCalls, loaded.AfterLoadCalls));
@@ -110,7 +110,7 @@ public sealed class StorageFilesTests : StorageTestContext
         TestProfile.Instance.Save();
         File.WriteAllBytes(PathOf("TestProfile_FileId.bson"), [0xFF, 0xFF]);
 
-        Restart();
+        NextProcess();
         Assert.Equal(1, TestProfile.Instance.Counter);
         Assert.Contains($"Failed to deserialize object from file {PathOf("TestProfile_FileId.bson")}", Errors);
     }
@@ -193,13 +193,13 @@ public sealed class StorageFilesTests : StorageTestContext
         last.Save();
 
         Assert.Contains("Error! StorageFilesDataManager.Save() - storage file save error : fileId = 'TestProfile_FileId'", Errors);
-        Lines.Clear();
+        Logged.Clear();
         first.Data.Volume = 1;
         last.Data.Volume = 2;
         StorageDependencies.RaisePause();
 
         Assert.Contains("Error! StorageFilesDataManager.SaveAll() - storage file save error : fileId = 'TestProfile_FileId'", Errors);
-        Restart();
+        NextProcess();
         Assert.Equal(1, new StorageFileWrapper<WrappedSettings>("a.dat").Data.Volume);
         Assert.Equal(2, new StorageFileWrapper<WrappedSettings>("z.dat").Data.Volume);
     }
@@ -218,7 +218,7 @@ public sealed class StorageFilesTests : StorageTestContext
         var definition = new InMemoryKeyValueStorageFileDefinition("mem", typeof(WrappedSettings));
         var inMemory = new StorageFileWrapper<WrappedSettings>(definition, new WrappedSettings { Volume = 4 });
         inMemory.Save();
-        Restart();
+        NextProcess();
         Assert.Equal(7, new StorageFileWrapper<WrappedSettings>(definition).Data.Volume);
         Assert.Equal(7, new StorageFileWrapper<WrappedSettings>((WrappedSettings?)null).Data.Volume);
     }

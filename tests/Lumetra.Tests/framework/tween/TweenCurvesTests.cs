@@ -11,17 +11,18 @@ public sealed class TweenCurvesTests : TweenTest
     private readonly string _emptyAssets = Directory.CreateTempSubdirectory("lumetra-curves-").FullName;
 
     public TweenCurvesTests()
+        : base(shippedAssets: true)
     {
         TweenCurvesCollection.ResetStatics();
     }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Application.assetsPath = _shippedAssets;
         Resources.ResetStatics();
         TweenCurvesCollection.ResetStatics();
         Directory.Delete(_emptyAssets, recursive: true);
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     [Theory]

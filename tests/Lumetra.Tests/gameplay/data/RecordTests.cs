@@ -45,7 +45,7 @@ public class RecordTests
     [Fact]
     public void SettingTheMeshNamesTheArtwork()
     {
-        var artwork = StateFolder.Artwork("Cats_04", 1);
+        var artwork = TestArtworks.Artwork("Cats_04", 1);
         Assert.Equal("Cats_04", artwork.Name);
         Assert.True(artwork.MeshExist);
         artwork.Mesh = null;

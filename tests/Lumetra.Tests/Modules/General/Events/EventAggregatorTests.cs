@@ -1,6 +1,5 @@
 using Engine;
 using Modules.Orrery.Ioc;
-using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Events;
 

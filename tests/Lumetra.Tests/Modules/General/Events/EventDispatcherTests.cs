@@ -1,5 +1,4 @@
 using Modules.Orrery.Ioc;
-using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Events;
 

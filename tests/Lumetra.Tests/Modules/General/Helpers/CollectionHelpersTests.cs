@@ -3,8 +3,14 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
 
-public sealed class CollectionHelpersTests : ModuleEngineTest
+public sealed class CollectionHelpersTests : EngineFixture
 {
+    public CollectionHelpersTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
+
     [Theory]
     [InlineData(-5, "x a b")]
     [InlineData(1, "a x b")]

@@ -3,8 +3,14 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
 
-public sealed class SplashHelperTests : ModuleEngineTest
+public sealed class SplashHelperTests : EngineFixture
 {
+    public SplashHelperTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
+
     [Theory]
     [InlineData(2, 1000, 2000, 500, 500, 500f, 1000f)]
     [InlineData(1, 1000, 2000, 500, 500, 250f, 500f)]

@@ -5,13 +5,15 @@ using Facade = global::Modules.General.Services;
 
 namespace Lumetra.Tests.Modules.General.Initialization;
 
-public sealed class InitializationQueueTests : ModuleEngineTest
+public sealed class InitializationQueueTests : EngineFixture
 {
     private readonly List<(object Service, InitializationStatus Status)> errors = new();
     private int completions;
 
     public InitializationQueueTests()
+        : base(dt: 0.0625f)
     {
+        global::Modules.General.CustomDebug.Enable = true;
         ProbeService.Reset();
         Queue = InitializationQueue.Instance
             .SetOnComplete(() =>
@@ -29,10 +31,10 @@ public sealed class InitializationQueueTests : ModuleEngineTest
 
     private InitializationQueue Queue { get; }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         ProbeService.Reset();
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     [Fact]

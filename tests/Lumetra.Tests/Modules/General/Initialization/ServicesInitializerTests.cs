@@ -4,9 +4,15 @@ using Modules.General.ServicesInitialization;
 
 namespace Lumetra.Tests.Modules.General.Initialization;
 
-public sealed class ServicesInitializerTests : ModuleEngineTest
+public sealed class ServicesInitializerTests : EngineFixture
 {
     private readonly RecordingInitializer initializer = new();
+
+    public ServicesInitializerTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
 
     public static TheoryData<InitializationStatus[], InitializationStatus, int[]> Aggregates => new()
     {

@@ -11,9 +11,15 @@ using Facade = global::Modules.General.Services;
 namespace Lumetra.Tests.Modules.General.Initialization;
 
 /// <summary>The shipped queue configuration, the availability gate, a service finishing on a worker thread, and the sample.</summary>
-public sealed class StartupConfigurationTests : ModuleEngineTest
+public sealed class StartupConfigurationTests : EngineFixture
 {
     private static readonly int[] ShippedOrders = { -20000, -999, -900, -667, -250, -10, 0, 1, 3, 4, 6 };
+
+    public StartupConfigurationTests()
+        : base(dt: 0.0625f, shippedAssets: true)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
 
     [Fact]
     public void TheShippedConfigurationNamesElevenExistingServicesInStartOrder()

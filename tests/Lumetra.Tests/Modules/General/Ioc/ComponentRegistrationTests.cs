@@ -4,17 +4,21 @@ using Modules.Orrery.Ioc;
 namespace Lumetra.Tests.Modules.General.Ioc;
 
 /// <summary>Component registrations through the public path: the engine's resources and copying.</summary>
-public sealed class ComponentRegistrationTests : ModuleEngineTest
+public sealed class ComponentRegistrationTests : EngineFixture
 {
     private const string TemplatePath = "Tests/Ioc/Marked";
 
-    public ComponentRegistrationTests() =>
+    public ComponentRegistrationTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
         PrefabRegistry.Register(TemplatePath, () => new SceneObject("Marked", typeof(Marker)));
+    }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         PrefabRegistry.Unregister(TemplatePath);
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     [Fact]

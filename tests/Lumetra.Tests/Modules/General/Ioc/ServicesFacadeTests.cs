@@ -4,7 +4,6 @@ using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery;
 using Modules.Orrery.Ioc;
-using Lumetra.Testing;
 
 namespace Lumetra.Tests.Modules.General.Ioc;
 

@@ -5,9 +5,15 @@ using LogLevel = Engine.LogLevel;
 
 namespace Lumetra.Tests.Modules.General.Runtime;
 
-public sealed class ApplicationStateHandlerTests : ModuleEngineTest
+public sealed class ApplicationStateHandlerTests : EngineFixture
 {
     private readonly List<string> heard = new();
+
+    public ApplicationStateHandlerTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
 
     [Fact]
     public void PauseAndResumeAreRoutedOnlyOnceTheHandlerIsArmed()

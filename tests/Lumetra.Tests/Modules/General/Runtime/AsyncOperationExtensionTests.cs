@@ -4,9 +4,15 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Runtime;
 
-public sealed class AsyncOperationExtensionTests : ModuleEngineTest
+public sealed class AsyncOperationExtensionTests : EngineFixture
 {
     private readonly List<string> journal = new();
+
+    public AsyncOperationExtensionTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
 
     [Fact]
     public void ARoutineRunsOnThePersistentHostAndThenCallsBack()

@@ -3,9 +3,15 @@ using ExternalPlugins.GeneralPlugin.Runtime;
 
 namespace Lumetra.Tests.Modules.General.Runtime;
 
-public sealed class NetworkReachabilityHandlerTests : ModuleEngineTest
+public sealed class NetworkReachabilityHandlerTests : EngineFixture
 {
     private readonly List<(NetworkReachability Status, float Time)> announced = new();
+
+    public NetworkReachabilityHandlerTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
 
     [Fact]
     public void OfflineAtStartTheFirstCheckAfterTheNetworkComesUpAnnouncesItOnce()

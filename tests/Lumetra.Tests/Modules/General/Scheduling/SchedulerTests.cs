@@ -5,13 +5,15 @@ using Facade = global::Modules.General.Services;
 
 namespace Lumetra.Tests.Modules.General.Scheduling;
 
-public sealed class SchedulerTests : ModuleEngineTest
+public sealed class SchedulerTests : EngineFixture
 {
     private readonly object owner = new();
     private readonly List<string> fired = new();
 
     public SchedulerTests()
+        : base(dt: 0.0625f)
     {
+        global::Modules.General.CustomDebug.Enable = true;
         Scheduler = (Scheduler)global::Modules.General.Scheduler.Instance;
     }
 
@@ -227,8 +229,14 @@ public sealed class SchedulerTests : ModuleEngineTest
     private void Fire() => fired.Add("fire");
 }
 
-public sealed class SchedulerInstanceTests : ModuleEngineTest
+public sealed class SchedulerInstanceTests : EngineFixture
 {
+    public SchedulerInstanceTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
+
     [Fact]
     public void WithNothingRegisteredInstanceMakesOnePersistentSchedulerObject()
     {

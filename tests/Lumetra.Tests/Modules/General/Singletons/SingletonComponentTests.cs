@@ -3,8 +3,14 @@ using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Singletons;
 
-public sealed class SingletonComponentTests : ModuleEngineTest
+public sealed class SingletonComponentTests : EngineFixture
 {
+    public SingletonComponentTests()
+        : base(dt: 0.0625f)
+    {
+        global::Modules.General.CustomDebug.Enable = true;
+    }
+
     [Fact]
     public void InstanceMakesOneObjectNamedAfterTheClassUnderThePersistentAutoSingletons()
     {

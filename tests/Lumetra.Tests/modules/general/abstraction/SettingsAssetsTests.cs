@@ -1,6 +1,5 @@
 using Engine;
 using ExternalPlugins.TargetSettings;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 using Modules.General.Abstraction;
 using Packages.Mediation;
@@ -21,7 +20,7 @@ public class TunedSettings : ScriptableSingleton<TunedSettings>
 public sealed class SettingsAssetsTests : IDisposable
 {
     private readonly string _shippedAssets = Application.assetsPath;
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public SettingsAssetsTests()
     {
@@ -48,7 +47,7 @@ public sealed class SettingsAssetsTests : IDisposable
         Assert.Equal(3, instance.level);
         Assert.Equal("calm", instance.Mode);
         Assert.Same(instance, TunedSettings.Instance);
-        Assert.Contains(_engine.LogLines, l => l.Message == "No instance of TunedSettings found, using default values");
+        Assert.Contains(_engine.Logged.Entries, l => l.Message == "No instance of TunedSettings found, using default values");
         Assert.Equal("TunedSettings", TunedSettings.FileName);
     }
 

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 using Modules.General.HelperClasses;
 
@@ -8,7 +7,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class AssetLinkTests : IDisposable
 {
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
 
     public AssetLinkTests() => CustomDebug.Enable = true;
 
@@ -51,8 +50,8 @@ public sealed class AssetLinkTests : IDisposable
 
         Assert.True(new GuidLink("b2").IsStreamingAsset);
         Assert.Equal(string.Empty, new GuidLink("c3").FullPath);
-        Assert.Contains(_engine.State.LogLines, l => l.Message == "GUIDMapper.Log can't find path for Guid : c3");
-        Assert.Contains(_engine.State.LogLines, l => l.Message.StartsWith("GUIDMapper.Parse by : ", StringComparison.Ordinal)
+        Assert.Contains(_engine.Logged.Entries, l => l.Message == "GUIDMapper.Log can't find path for Guid : c3");
+        Assert.Contains(_engine.Logged.Entries, l => l.Message.StartsWith("GUIDMapper.Parse by : ", StringComparison.Ordinal)
                                                      && l.Message.EndsWith(" milliseconds for 2", StringComparison.Ordinal));
     }
 
@@ -64,14 +63,14 @@ public sealed class AssetLinkTests : IDisposable
         Assert.False(link.IsAssetExists);
         Assert.False(link.IsResource || link.IsStreamingAsset);
         Assert.Null(link.GetAsset());
-        Assert.Contains(_engine.State.LogLines, l => l.Level == LogLevel.Error
+        Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Error
             && l.Message == "GUIDMapper.Error can't find file : " + Path.Combine(Streaming, "guids"));
     }
 
     [Fact]
     public void AResourceLoadsUnloadsAndLoadsAfresh()
     {
-        _engine.State.WriteResource("Icons/star.txt", "twinkle");
+        _engine.WriteResource("Icons/star.txt", "twinkle");
         var link = new AssetLink("Assets/Resources/Icons/star.txt");
 
         var first = Assert.IsType<TextAsset>(link.GetAsset());
@@ -128,7 +127,7 @@ public sealed class AssetLinkTests : IDisposable
     [Fact]
     public void AsyncLoadsCallBackOnceDoneAndAtOnceWhenNothingIsLeftToDo()
     {
-        _engine.State.WriteResource("Icons/star.txt", "twinkle");
+        _engine.WriteResource("Icons/star.txt", "twinkle");
         var link = new AssetLink("Assets/Resources/Icons/star.txt");
         var got = new List<EngineObject?>();
 
@@ -216,7 +215,7 @@ public sealed class AssetLinkTests : IDisposable
         StepUntil(() => called);
 
         Assert.False(link.IsLoaded);
-        Assert.Equal(2, _engine.State.LogLines.Count(l => l.Level == LogLevel.Error
+        Assert.Equal(2, _engine.Logged.Entries.Count(l => l.Level == LogLevel.Error
             && l.Message.StartsWith("AssetLink Error WWW :: file not found: ", StringComparison.Ordinal)));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General.Utilities;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
@@ -8,7 +7,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class Box2dColliderScalerTests : IDisposable
 {
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
 
     public void Dispose() => _engine.Dispose();
 

@@ -1,4 +1,3 @@
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
@@ -52,7 +51,7 @@ public sealed class CSVReaderTests
     [Fact]
     public void TablesAreWrittenAsKeyCommaValueLines()
     {
-        using var engine = new FreshEngineState();
+        using var engine = new EngineFixture();
         var path = Path.Combine(engine.Root, "out", "keys.csv");
 
         CSVReader.SaveCSV(new Dictionary<string, string> { ["b"] = "2", ["a"] = "1" }, path);

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
@@ -7,7 +6,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class DeviceIdentityTests : IDisposable
 {
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
     private readonly string _oldDeviceId = SystemInfo.deviceUniqueIdentifier;
     private readonly string _oldSalt = DeviceInfo.DeviceIdHashSalt;
 
@@ -33,7 +32,7 @@ public sealed class DeviceIdentityTests : IDisposable
 
         // The next run reads the stored one, whatever the salt or the engine's identifier became.
         PlayerPrefs.Save();
-        FreshEngineState.Restart();
+        _engine.Restart();
         SystemInfo.deviceUniqueIdentifier = "other";
         DeviceInfo.DeviceIdHashSalt = "ffffffffffffffffffffffffffffffff";
         Assert.Equal(answered, await DeviceInfo.RequestDeviceIdAsync(5));
@@ -95,6 +94,6 @@ public sealed class DeviceIdentityTests : IDisposable
         BuildInfo.ResetStatics();
         _engine.WriteResource("jenkins_build_info.json", "{\"BuildNumber\":");
         Assert.Empty(BuildInfo.BuildInfoDictionary);
-        Assert.Contains(_engine.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("jenkins_build_info"));
+        Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("jenkins_build_info"));
     }
 }

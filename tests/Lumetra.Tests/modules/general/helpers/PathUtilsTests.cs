@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 using Modules.General.HelperClasses;
 
@@ -8,7 +7,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class PathUtilsTests : IDisposable
 {
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
 
     public PathUtilsTests() => CustomDebug.Enable = true;
 
@@ -98,7 +97,7 @@ public sealed class PathUtilsTests : IDisposable
         Assert.Equal(string.Empty, PathUtils.FindPathByPattern("Other/star.png", PathPatternType.File));
         Assert.Equal(string.Empty, PathUtils.FindPathByPattern("//", PathPatternType.File));
         Assert.Equal(string.Empty, PathUtils.FindPathByPattern("..", PathPatternType.Directory));
-        Assert.DoesNotContain(_engine.State.LogLines, l => l.Message.StartsWith("Found multiple", StringComparison.Ordinal));
+        Assert.DoesNotContain(_engine.Logged.Entries, l => l.Message.StartsWith("Found multiple", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -110,7 +109,7 @@ public sealed class PathUtilsTests : IDisposable
         var found = PathUtils.FindPathByPattern("Icons/star.png", PathPatternType.File);
 
         Assert.Contains(found, new[] { one, two });
-        Assert.Contains(_engine.State.LogLines, l => l.Level == LogLevel.Warning
+        Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Warning
             && l.Message == "Found multiple paths with pattern: Icons/star.png. It may leads to inconsistent results!");
     }
 
@@ -120,7 +119,7 @@ public sealed class PathUtilsTests : IDisposable
         Write("Icons/star.png");
 
         Assert.Equal(string.Empty, PathUtils.FindPathByPattern("star.png", (PathPatternType)7));
-        Assert.Contains(_engine.State.LogLines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Warning);
     }
 
     private string Write(string relative)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
@@ -9,7 +8,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class RenderingExtensionTests : IDisposable
 {
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
 
     public void Dispose() => _engine.Dispose();
 

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
@@ -7,7 +6,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class SceneObjectExtensionTests : IDisposable
 {
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
 
     public void Dispose() => _engine.Dispose();
 

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;
@@ -7,7 +6,7 @@ namespace Lumetra.Tests.Modules.General.Helpers;
 [Collection("Lumetra")]
 public sealed class StatisticsManagerTests : IDisposable
 {
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 
@@ -55,7 +54,7 @@ public sealed class StatisticsManagerTests : IDisposable
         stats.CountryCode = "CH";
         Assert.False(stats.IsLocatedInChina());
 
-        FreshEngineState.Restart();
+        _engine.Restart();
         Assert.True(new StatisticsManager().IsMusicEnabled);
     }
 }

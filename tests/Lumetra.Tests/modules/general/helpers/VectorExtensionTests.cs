@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.Helpers;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using Lumetra.Tests.TestSupport;
 using Scrivet;
 
 namespace Lumetra.Tests.Modules.General.Json;
@@ -22,7 +21,7 @@ public sealed class JsonReaderFuzzTests : IDisposable
         typeof(Engine.AnimationCurve), typeof(Engine.Keyframe), typeof(global::Modules.General.Abstraction.AdModule), typeof(Guid),
     };
 
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General.Abstraction;
 using Scrivet;
 

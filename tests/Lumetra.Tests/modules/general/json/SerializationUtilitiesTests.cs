@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General.Abstraction;
 using Scrivet;
 
@@ -52,7 +51,7 @@ public class UnlistedPayload
 [Collection("Lumetra")]
 public sealed class SerializationUtilitiesTests : IDisposable
 {
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 
@@ -109,7 +108,7 @@ public sealed class SerializationUtilitiesTests : IDisposable
         var unlisted = Resources.Load<Holder>("Unlisted")!;
         Assert.Null(unlisted.stored.Value);
         Assert.Equal("{\"x\":3}", unlisted.stored.Json);
-        Assert.Contains(_engine.LogLines, l => l.Message.Contains("is not allowed"));
+        Assert.Contains(_engine.Logged.Entries, l => l.Message.Contains("is not allowed"));
 
         JSONSerializedValue.AllowType(typeof(UnlistedPayload));
         Resources.ResetStatics();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 using Modules.General.Obsolete;
 using PoolManager = Modules.General.Obsolete.PoolManager;
@@ -11,7 +10,7 @@ namespace Lumetra.Tests.Modules.General.Pooling;
 public sealed class ObjectPoolTests : IDisposable
 {
     private static readonly List<string> Calls = new();
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
     private readonly SceneObject _template;
 
     public ObjectPoolTests()
@@ -184,8 +183,8 @@ public sealed class ObjectPoolTests : IDisposable
 
         Assert.Equal(3, manager.pools.Count);
         Assert.Same(good, Assert.Single(manager.poolMap).Value);
-        Assert.Contains(_engine.State.LogLines, l => l.Message == "Missing prefab in pool : Hollow");
-        Assert.Contains(_engine.State.LogLines, l => l.Message == "Duplicate : Coin");
+        Assert.Contains(_engine.Logged.Entries, l => l.Message == "Missing prefab in pool : Hollow");
+        Assert.Contains(_engine.Logged.Entries, l => l.Message == "Duplicate : Coin");
     }
 
     [Fact]

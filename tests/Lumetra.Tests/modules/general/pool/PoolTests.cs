@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General.Pool;
 using PoolManager = Modules.General.Pool.PoolManager;
 
@@ -8,7 +7,7 @@ namespace Lumetra.Tests.Modules.General.Pooling;
 [Collection("Lumetra")]
 public sealed class PoolTests : IDisposable
 {
-    private readonly HostedEngine _engine = new();
+    private readonly EngineFixture _engine = new(dt: 1f / 64f);
     private readonly SceneObject _template;
     private readonly global::Modules.General.Pool.Pool _pool;
 
@@ -190,7 +189,7 @@ public sealed class PoolTests : IDisposable
 
         Assert.Equal(2, group.workList.Count);
         Assert.Equal(2, _pool.CreatedCount);
-        Assert.Contains(_engine.State.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains(nameof(Missing), StringComparison.Ordinal));
+        Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Error && l.Message.Contains(nameof(Missing), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -250,7 +249,7 @@ public sealed class PoolTests : IDisposable
         group.SetTemplate(new SceneObject("Other"));
 
         Assert.Same(_template, group.template);
-        Assert.Contains(_engine.State.LogLines, l => l.Level == LogLevel.Error && l.Message == "You can't reset the template!");
+        Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Error && l.Message == "You can't reset the template!");
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 using Modules.General.Abstraction;
 
@@ -10,7 +9,7 @@ public sealed class CustomPrefsTests : IDisposable
 {
     private static readonly DateTime UtcSample = new(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 
@@ -76,7 +75,7 @@ public sealed class CustomPrefsTests : IDisposable
             CustomPrefs.SetDateTime("utc", UtcSample, isSaveImmediately: true);
         }
 
-        FreshEngineState.Restart();
+        _engine.Restart();
         using (new CultureScope(reader))
         {
             Assert.Equal(-0.1, CustomPrefs.GetDouble("d"));
@@ -143,24 +142,24 @@ public sealed class CustomPrefsTests : IDisposable
     public void SettersFlushOnlyWhenAskedWhileDeletionsFlushEverything()
     {
         CustomPrefs.SetInt("lost", 1);
-        FreshEngineState.Restart();
+        _engine.Restart();
         Assert.False(CustomPrefs.HasKey("lost"));
 
         CustomPrefs.SetInt("kept", 2, isSaveImmediately: true);
         CustomPrefs.SetInt("pending", 3);
         CustomPrefs.DeleteKey("unrelated");
-        FreshEngineState.Restart();
+        _engine.Restart();
         Assert.Equal(2, CustomPrefs.GetInt("kept"));
         Assert.Equal(3, CustomPrefs.GetInt("pending"));
 
         StorageUtility.Instance.Save("stored", "v");
         StorageUtility.Instance.Remove("kept");
-        FreshEngineState.Restart();
+        _engine.Restart();
         Assert.Equal("v", StorageUtility.Instance.Load("stored"));
         Assert.False(CustomPrefs.HasKey("kept"));
 
         CustomPrefs.DeleteAll();
-        FreshEngineState.Restart();
+        _engine.Restart();
         Assert.False(CustomPrefs.HasKey("stored"));
     }
 }

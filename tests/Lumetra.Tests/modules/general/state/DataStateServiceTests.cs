@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 using Modules.General.Abstraction;
 
@@ -8,7 +7,7 @@ namespace Lumetra.Tests.Modules.General.State;
 [Collection("Lumetra")]
 public sealed class DataStateServiceTests : IDisposable
 {
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 
@@ -45,7 +44,7 @@ public sealed class DataStateServiceTests : IDisposable
         service.Set("tree only", "t", writeToPrefs: false);
         service.Set("kept", "k");
         PlayerPrefs.Save();
-        FreshEngineState.Restart();
+        _engine.Restart();
 
         var restarted = new DataStateService();
         Assert.Equal("fallback", restarted.Get("tree only", "fallback"));
@@ -77,7 +76,7 @@ public sealed class DataStateServiceTests : IDisposable
         Assert.Equal("[1,2]", PlayerPrefs.GetString("list"));
 
         PlayerPrefs.Save();
-        FreshEngineState.Restart();
+        _engine.Restart();
         var restarted = new DataStateService();
         Assert.Equal(4, restarted.Get<int>("i"));
         Assert.Equal(0.5f, restarted.Get<float>("f"));
@@ -165,7 +164,7 @@ public sealed class DataStateServiceTests : IDisposable
         Assert.Same(made, Services.GetService<IDataStateService>());
         Assert.Same(made, DataStateService.Instance);
 
-        FreshEngineState.Restart();
+        _engine.Restart();
         var served = new DataStateService();
         DataStateService.ResetStatics();
         Services.CreateServiceSingleton<IDataStateService, DataStateService>(served);

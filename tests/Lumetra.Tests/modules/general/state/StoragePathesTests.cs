@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
 using Modules.General;
 
 namespace Lumetra.Tests.Modules.General.State;
@@ -7,7 +6,7 @@ namespace Lumetra.Tests.Modules.General.State;
 [Collection("Lumetra")]
 public sealed class StoragePathesTests : IDisposable
 {
-    private readonly FreshEngineState _engine = new();
+    private readonly EngineFixture _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

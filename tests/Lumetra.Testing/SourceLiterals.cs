@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Lumetra.Tests.TestSupport;
+namespace Lumetra.Testing;
 
 /// <summary>The quoted texts the game's source asks for: resource paths, clip paths, localisation keys.</summary>
 public static class SourceLiterals

@@ -2,7 +2,7 @@ using Engine;
 using GameFlow;
 using Orrery;
 
-namespace Lumetra.Tests.TestSupport;
+namespace Lumetra.Tests.Framework.App;
 
 /// <summary>
 /// A core object for tests: the core component with a delegate that counts its calls, the analytics

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lumetra.Tests.TestSupport;
+namespace Lumetra.Testing;
 
 /// <summary>Runs the current thread under another culture until disposed.</summary>
 public sealed class CultureScope : IDisposable
