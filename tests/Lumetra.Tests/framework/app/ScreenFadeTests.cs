@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using GameFlow;
-using Lumetra.Tests.TestSupport;
 
 namespace Lumetra.Tests.Framework.App;
 
@@ -12,7 +11,7 @@ public sealed class ScreenFadeTests : EngineFixture
     private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
     public ScreenFadeTests()
-        : base("lumetra-fade-", 0.125f)
+        : base(0.125f, "lumetra-fade-")
     {
     }
 
@@ -34,7 +33,7 @@ public sealed class ScreenFadeTests : EngineFixture
         Assert.Equal(Shown, overlay.fadeSprite!.color);
         Assert.InRange(calledAt - start, 4, 5);
         Assert.Equal(alphas.Order(), alphas);
-        Assert.Equal(["[Game] Close animation"], Log.Containing("animation").Select(e => e.Message));
+        Assert.Equal(["[Game] Close animation"], Logged.Containing("animation").Select(e => e.Message));
 
         // Without animation the callback runs at once.
         var now = false;

@@ -1,5 +1,5 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
+using Lumetra.Tests.Framework.App;
 using Orrery;
 using EngineScenes = Engine.SceneManager;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Lumetra.Tests.TestSupport;
+using Lumetra.Tests.Framework.App;
 using Orrery;
 using EngineScenes = Engine.SceneManager;
 using OrreryScenes = Orrery.SceneManager;
@@ -34,7 +34,7 @@ public sealed class SceneManagerTests : EngineFixture
         var completedAt = -1;
         transition.Completed += _ => completedAt = Time.frameCount;
         Manager.LoadScene(transition);
-        Assert.Contains("====== Load Scene Screen===============", Log.Lines(Engine.LogLevel.Info));
+        Assert.Contains("====== Load Scene Screen===============", Lines(Engine.LogLevel.Info));
 
         StepUntil(() => completedAt >= 0, 10, "the transition's completion");
         Assert.Equal(["AnimateIn", "Loaded Screen_01", "OnLoaded the data", "OnDataLoaded (windows reported: 0)"], Order);
@@ -63,7 +63,7 @@ public sealed class SceneManagerTests : EngineFixture
         Assert.Equal(["Screen", "Screen"], Manager.CurrentOpenedScenes);
 
         Manager.UnloadScene(new ImmediateSceneTransition(first.Scene));
-        Assert.Contains("====== Unload Scene Screen_01===============", Log.Lines(Engine.LogLevel.Info));
+        Assert.Contains("====== Unload Scene Screen_01===============", Lines(Engine.LogLevel.Info));
         Step(4);
         Assert.False(first.Scene.isLoaded);
         Assert.Equal(["Screen"], Manager.CurrentOpenedScenes);
