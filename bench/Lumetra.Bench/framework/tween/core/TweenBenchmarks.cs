@@ -56,7 +56,7 @@ public class TweenBenchmarks
         for (var i = 0; i < transforms.Length; i++)
         {
             var t = transforms[i];
-            t.localPosition = TweenVectors.Apply(t.localPosition, _starts[i], _deltas[i], Axes.All, f);
+            t.localPosition = _starts[i] + _deltas[i] * f;
         }
     }
 
