@@ -49,6 +49,26 @@ public sealed class TapTargetTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // as the game's screens draw: through a camera
+    public void ATapOnAButtonLandsThroughEitherKindOfCanvas(bool throughCamera)
+    {
+        if (throughCamera)
+        {
+            var canvas = Find<Canvas>("Canvas");
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = OrthographicCamera(960f);
+            canvas.planeDistance = 100f;
+        }
+
+        Screen.SetSize(540, 960);
+        Step();
+        TapObject("Canvas/Panel/Quit");
+
+        Assert.Equal(["Quit"], _clicks);
+    }
+
+    [Theory]
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]
     [InlineData(1280, 1024)] // wider than the reference: the canvas grows sideways
@@ -67,10 +87,7 @@ public sealed class TapTargetTests : EngineFixture
     [Fact]
     public void TappingAnObjectWithA2DColliderReachesItsGesture()
     {
-        var camera = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;
-        camera.orthographic = true;
-        camera.orthographicSize = 960f;
-        camera.transform.position = new Vector3(0f, 0f, -10f);
+        OrthographicCamera(960f);
         var world = new SceneObject("World");
         var piece = new SceneObject("Piece", typeof(BoxCollider2D), typeof(TapGesture));
         piece.transform.SetParent(world.transform, false);
@@ -85,6 +102,15 @@ public sealed class TapTargetTests : EngineFixture
 
         Assert.Equal(1, taps);
         Assert.Empty(_clicks);
+    }
+
+    private static Camera OrthographicCamera(float size)
+    {
+        var camera = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;
+        camera.orthographic = true;
+        camera.orthographicSize = size;
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        return camera;
     }
 
     private void Button(string name, RectTransform parent, Vector2 position)

@@ -43,7 +43,17 @@ public class EngineFixture : IDisposable
         }
 
         Logged = new LogCapture();
-        Host = FreshState.Start(DataPath, AssetsPath);
+        try
+        {
+            Host = FreshState.Start(DataPath, AssetsPath);
+        }
+        catch
+        {
+            // No Dispose follows a failed constructor: give the console and the folder back here.
+            Logged.Dispose();
+            DeleteFolder(Root);
+            throw;
+        }
     }
 
     /// <summary>Seconds a frame lasts in <see cref="Step"/> and the input helpers.</summary>
@@ -143,6 +153,14 @@ public class EngineFixture : IDisposable
 
     /// <summary>Writes a file under the test's assets' Resources folder and returns its full path.</summary>
     public string WriteResource(string relativePath, string text) => WriteFile(Path.Combine(OwnAssets(), "Resources", relativePath), text);
+
+    /// <summary>Writes a file anywhere, making its folder, and returns the path.</summary>
+    public static string WriteFile(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
 
     /// <summary>The full path of a file in the data folder.</summary>
     public string DataFile(string relativePath) => Path.Combine(DataPath, relativePath);
@@ -273,14 +291,6 @@ public class EngineFixture : IDisposable
     /// <summary>A derived test's own clean-up, run before the engine goes.</summary>
     protected virtual void Dispose(bool disposing)
     {
-    }
-
-    /// <summary>Writes a file anywhere, making its folder, and returns the path.</summary>
-    public static string WriteFile(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-        return path;
     }
 
     private string OwnAssets() =>
