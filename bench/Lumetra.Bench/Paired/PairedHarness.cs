@@ -47,12 +47,12 @@ public static class PairedHarness
         }
 
         Console.WriteLine($"paired: {pairs} pairs of ~{blockMs.ToString(CultureInfo.InvariantCulture)} ms blocks per case; ratio = A / B");
-        Console.WriteLine($"{"case",-44} {"A ns/op",10} {"B ns/op",10} {"A/B median",10}  {"p10-p90",13}  {"min-max",13}");
+        Console.WriteLine($"{"case",-44} {"A ns/op",12} {"B ns/op",12} {"A/B median",10}  {"p10-p90",13}  {"min-max",13}");
         foreach (var c in chosen)
         {
             var result = Measure(c, pairs, blockMs);
             Console.WriteLine(
-                $"{c.Name,-44} {result.ANs,10:F2} {result.BNs,10:F2} {result.Median,10:F3}  {result.P10,6:F3}-{result.P90,-6:F3}  {result.Min,6:F3}-{result.Max,-6:F3}");
+                $"{c.Name,-44} {result.ANs,12:F2} {result.BNs,12:F2} {result.Median,10:F3}  {result.P10,6:F3}-{result.P90,-6:F3}  {result.Min,6:F3}-{result.Max,-6:F3}");
             Console.WriteLine($"  A = {c.AName}; B = {c.BName}");
         }
     }
@@ -72,7 +72,9 @@ public static class PairedHarness
                 c.B(64);
             }
 
-            var n = Math.Max(Calls(c.A, blockMs), Calls(c.B, blockMs));
+            // Each side repeats its operation enough to fill a block; the ratio is of time per operation.
+            var nA = Calls(c.A, blockMs);
+            var nB = Calls(c.B, blockMs);
             var aTimes = new double[pairs];
             var bTimes = new double[pairs];
             var ratios = new double[pairs];
@@ -81,13 +83,13 @@ public static class PairedHarness
                 double a, b;
                 if ((p & 1) == 0)
                 {
-                    a = Time(c.A, n);
-                    b = Time(c.B, n);
+                    a = Time(c.A, nA) / nA;
+                    b = Time(c.B, nB) / nB;
                 }
                 else
                 {
-                    b = Time(c.B, n);
-                    a = Time(c.A, n);
+                    b = Time(c.B, nB) / nB;
+                    a = Time(c.A, nA) / nA;
                 }
 
                 aTimes[p] = a;
@@ -95,7 +97,7 @@ public static class PairedHarness
                 ratios[p] = a / b;
             }
 
-            var perOp = 1e9 / ((double)n * c.OperationsPerCall * Stopwatch.Frequency);
+            var perOp = 1e9 / ((double)c.OperationsPerCall * Stopwatch.Frequency);
             Array.Sort(aTimes);
             Array.Sort(bTimes);
             Array.Sort(ratios);
@@ -118,7 +120,7 @@ public static class PairedHarness
             var ms = Time(run, n) * 1000.0 / Stopwatch.Frequency;
             if (ms >= blockMs / 4 || n >= 1 << 28)
             {
-                return Math.Max(1, (int)Math.Min(int.MaxValue, n * blockMs / Math.Max(ms, 1e-6)));
+                return (int)Math.Clamp(n * blockMs / Math.Max(ms, 1e-6), 1, int.MaxValue);
             }
 
             n *= 4;

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Numerics;
 using Engine;
 
 namespace Tilefolio;
@@ -24,12 +26,9 @@ public static class ImageProcessing
         }
 
         var width = data.Width;
-        var grey = new float[data.Width * data.Height];
-        for (var i = 0; i < grey.Length; i++)
-        {
-            grey[i] = Grey(data.Colors[i]);
-        }
-
+        // A temporary the size of the picture: borrowed, so repeated runs do not churn the large-object heap.
+        var grey = ArrayPool<float>.Shared.Rent(data.Width * data.Height);
+        Greys(data.Colors, grey.AsSpan(0, data.Width * data.Height));
         var kernel = new float[kh * kw];
         for (var ky = 0; ky < kh; ky++)
         {
@@ -40,26 +39,102 @@ public static class ImageProcessing
         }
 
         var result = new float[side * side];
-        for (var y = 0; y < side; y++)
+        var factor = data.Factor;
+        float bias = data.Bias;
+
+        // Rows are independent: a large map is shared out in bands. Each output is the same sequence
+        // of float operations in the same order whichever lane or thread computes it.
+        void Rows(int from, int to)
         {
-            cancel.ThrowIfCancellationRequested();
-            for (var x = 0; x < side; x++)
+            for (var y = from; y < to; y++)
             {
-                var sum = 0f;
+                cancel.ThrowIfCancellationRequested();
+                EdgeRow(grey, width, kernel, kh, kw, factor, bias, result.AsSpan(y * side, side), y);
+            }
+        }
+
+        try
+        {
+            ForBands(side, side * kh * kw, Rows);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(grey);
+        }
+
+        return result;
+    }
+
+    /// <summary>The grey of every pixel, as <see cref="Grey"/> gives it.</summary>
+    private static void Greys(Color32[] colors, Span<float> grey)
+    {
+        for (var i = 0; i < grey.Length; i++)
+        {
+            grey[i] = Grey(colors[i]);
+        }
+    }
+
+    private static void EdgeRow(float[] grey, int width, float[] kernel, int kh, int kw, float factor, float bias, Span<float> output, int y)
+    {
+        var side = output.Length;
+        var x = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var lanes = Vector<float>.Count;
+            var vFactor = new Vector<float>(factor);
+            var vBias = new Vector<float>(bias);
+            var zero = Vector<float>.Zero;
+            var top = new Vector<float>(255f);
+            var greys = grey.AsSpan();
+            for (; x + lanes <= side; x += lanes)
+            {
+                var sum = Vector<float>.Zero;
                 for (var ky = 0; ky < kh; ky++)
                 {
                     var row = (y + ky) * width + x;
                     for (var kx = 0; kx < kw; kx++)
                     {
-                        sum += kernel[ky * kw + kx] * grey[row + kx];
+                        // Multiply, then add: never fused, so each lane rounds as the scalar loop does.
+                        var product = new Vector<float>(kernel[ky * kw + kx]) * new Vector<float>(greys.Slice(row + kx, lanes));
+                        sum += product;
                     }
                 }
 
-                result[y * side + x] = Math.Clamp(sum * data.Factor + data.Bias, 0f, 255f) / 255f;
+                var scaled = sum * vFactor + vBias;
+                (Vector.Min(Vector.Max(scaled, zero), top) / top).CopyTo(output.Slice(x, lanes));
             }
         }
 
-        return result;
+        for (; x < side; x++)
+        {
+            var sum = 0f;
+            for (var ky = 0; ky < kh; ky++)
+            {
+                var row = (y + ky) * width + x;
+                for (var kx = 0; kx < kw; kx++)
+                {
+                    sum += kernel[ky * kw + kx] * grey[row + kx];
+                }
+            }
+
+            output[x] = Math.Clamp(sum * factor + bias, 0f, 255f) / 255f;
+        }
+    }
+
+    // Below this much work a band costs more to hand out than it saves.
+    private const int WorkPerBand = 200_000;
+
+    /// <summary>Runs rows [0, count) in bands across the cores when there is enough work for it.</summary>
+    internal static void ForBands(int count, long workPerRow, Action<int, int> rows)
+    {
+        var bands = (int)Math.Clamp(count * workPerRow / WorkPerBand, 1, Math.Min(Environment.ProcessorCount, count));
+        if (bands == 1)
+        {
+            rows(0, count);
+            return;
+        }
+
+        Parallel.For(0, bands, band => rows((int)((long)count * band / bands), (int)((long)count * (band + 1) / bands)));
     }
 
     /// <summary>

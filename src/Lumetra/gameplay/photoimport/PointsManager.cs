@@ -25,6 +25,17 @@ public static class PointsManager
     public static List<Vector3> GeneratePoints(Func<int, int, float> weightOf, int size, int blocks, float minIntencity, int mergeDist, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(weightOf);
+        return GeneratePoints(new FunctionWeights(weightOf), size, blocks, minIntencity, mergeDist, cancel);
+    }
+
+    /// <summary>The same points read straight from a size × size map, row by row.</summary>
+    internal static List<Vector3> GeneratePoints(float[] map, int size, int blocks, float minIntencity, int mergeDist, CancellationToken cancel = default) =>
+        GeneratePoints(new MapWeights(map, size), size, blocks, minIntencity, mergeDist, cancel);
+
+    // Generic over the weight source so the generator's map is read without a call per pixel.
+    private static List<Vector3> GeneratePoints<TWeights>(TWeights weightOf, int size, int blocks, float minIntencity, int mergeDist, CancellationToken cancel)
+        where TWeights : struct, IWeights
+    {
         if (size <= 1 || blocks <= 0 || blocks > size)
         {
             throw new ArgumentOutOfRangeException(nameof(blocks), $"Cannot split {size} pixels into {blocks} blocks.");
@@ -32,7 +43,7 @@ public static class PointsManager
 
         var cell = size / blocks;
         var n = size / cell - 1;
-        var points = new List<Vector3>((n + 1) * (n + 1));
+        var points = new PointMerger(new List<Vector3>((n + 1) * (n + 1)), mergeDist, size);
         for (var i = 1; i <= n - 1; i++)
         {
             cancel.ThrowIfCancellationRequested();
@@ -44,7 +55,7 @@ public static class PointsManager
                 {
                     for (var dx = 0; dx < cell; dx++)
                     {
-                        var w = weightOf(j * cell + dx, i * cell + dy);
+                        var w = weightOf.At(j * cell + dx, i * cell + dy);
                         if (w >= minIntencity)
                         {
                             wmax = MathF.Max(wmax, w);
@@ -62,7 +73,7 @@ public static class PointsManager
                 {
                     for (var dx = 0; dx < cell; dx++)
                     {
-                        var w = weightOf(j * cell + dx, i * cell + dy);
+                        var w = weightOf.At(j * cell + dx, i * cell + dy);
                         if (w >= minIntencity)
                         {
                             sx += w / wmax * dx;
@@ -72,7 +83,7 @@ public static class PointsManager
                 }
 
                 var point = new Vector3(sx / count + j * cell, sy / count + i * cell, 0f);
-                MergeOrAddTo(point, points, mergeDist, MergeStrategy.Between);
+                points.MergeOrAdd(point, MergeStrategy.Between);
             }
         }
 
@@ -86,7 +97,7 @@ public static class PointsManager
         AddBorderPoints(weightOf, points, Line.Horizontal, 0, cell, n, minIntencity, mergeDist);
         AddBorderPoints(weightOf, points, Line.Vertical, 0, cell, n, minIntencity, mergeDist);
         AddBorderPoints(weightOf, points, Line.Vertical, last, cell, n, minIntencity, mergeDist);
-        return points;
+        return points.Points;
     }
 
     /// <summary>
@@ -94,6 +105,15 @@ public static class PointsManager
     /// of every segment with strong edges, and the midpoint of a segment after two empty ones.
     /// </summary>
     public static void AddBorderPoints(Func<int, int, float> weightOf, List<Vector3> points, Line line, int at, int cell, int n, float minIntencity, int mergeDist)
+    {
+        ArgumentNullException.ThrowIfNull(weightOf);
+        ArgumentNullException.ThrowIfNull(points);
+        var size = Math.Max(at, (n + 1) * cell) + 1;
+        AddBorderPoints(new FunctionWeights(weightOf), new PointMerger(points, mergeDist, size), line, at, cell, n, minIntencity, mergeDist);
+    }
+
+    private static void AddBorderPoints<TWeights>(TWeights weightOf, PointMerger points, Line line, int at, int cell, int n, float minIntencity, int mergeDist)
+        where TWeights : struct, IWeights
     {
         var emptyRun = 0;
         for (var k = 1; k <= n - 1; k++)
@@ -121,12 +141,12 @@ public static class PointsManager
                     }
                 }
 
-                MergeOrAddTo(OnLine(line, at, sum / count + k * cell), points, mergeDist, MergeStrategy.ToSource);
+                points.MergeOrAdd(OnLine(line, at, sum / count + k * cell), MergeStrategy.ToSource);
                 emptyRun = 0;
             }
             else if (emptyRun >= 2)
             {
-                MergeOrAddTo(OnLine(line, at, k * cell + cell / 2), points, mergeDist, MergeStrategy.ToSource);
+                points.MergeOrAdd(OnLine(line, at, k * cell + cell / 2), MergeStrategy.ToSource);
                 emptyRun = 0;
             }
             else
@@ -173,9 +193,25 @@ public static class PointsManager
         return false;
     }
 
-    private static float WeightOnLine(Func<int, int, float> weightOf, Line line, int at, int along) =>
-        line == Line.Horizontal ? weightOf(along, at) : weightOf(at, along);
+    private static float WeightOnLine<TWeights>(TWeights weightOf, Line line, int at, int along)
+        where TWeights : struct, IWeights =>
+        line == Line.Horizontal ? weightOf.At(along, at) : weightOf.At(at, along);
 
     private static Vector3 OnLine(Line line, int at, float along) =>
         line == Line.Horizontal ? new Vector3(along, at, 0f) : new Vector3(at, along, 0f);
+
+    private interface IWeights
+    {
+        float At(int x, int y);
+    }
+
+    private readonly struct FunctionWeights(Func<int, int, float> weightOf) : IWeights
+    {
+        public float At(int x, int y) => weightOf(x, y);
+    }
+
+    private readonly struct MapWeights(float[] map, int side) : IWeights
+    {
+        public float At(int x, int y) => map[y * side + x];
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Orrery;
 
@@ -85,7 +86,7 @@ public static class PuzzleGenerator
         var edges = ImageProcessing.CalculateConvolutionMatrix(data, cancel);
         cancel.ThrowIfCancellationRequested();
 
-        var points = PointsManager.GeneratePoints((x, y) => edges[y * side + x], side, data.EdgePoints, data.Tolerance, data.MergeDist, cancel);
+        var points = PointsManager.GeneratePoints(edges, side, data.EdgePoints, data.Tolerance, data.MergeDist, cancel);
         cancel.ThrowIfCancellationRequested();
 
         var indices = (triangulation ?? DefaultTriangulation).Triangulate(points);
@@ -118,13 +119,30 @@ public static class PuzzleGenerator
         var count = indices.Length / 3;
         var vertices = new List<Vector3>(count * 3);
         var colors = new List<Color32>(count * 3);
+
+        // Each triangle's colour depends on its own pixels alone: many triangles share out the cores.
+        var triangleColors = new Color32[count];
+        ImageProcessing.ForBands(count, TriangleColorWork(data, count), (from, to) =>
+        {
+            for (var t = from; t < to; t++)
+            {
+                if ((t & 63) == 0)
+                {
+                    cancel.ThrowIfCancellationRequested();
+                }
+
+                var a = points[indices[3 * t]];
+                var b = points[indices[3 * t + 1]];
+                var c = points[indices[3 * t + 2]];
+                if (GeometryHelper.GetSide(c, a, b) != 0f)
+                {
+                    triangleColors[t] = TriangleColor(data, a, b, c);
+                }
+            }
+        });
+
         for (var t = 0; t < count; t++)
         {
-            if ((t & 63) == 0)
-            {
-                cancel.ThrowIfCancellationRequested();
-            }
-
             var a = points[indices[3 * t]];
             var b = points[indices[3 * t + 1]];
             var c = points[indices[3 * t + 2]];
@@ -135,7 +153,7 @@ public static class PuzzleGenerator
                 continue;
             }
 
-            var color = TriangleColor(data, a, b, c);
+            var color = triangleColors[t];
             vertices.Add(new Vector3(a.X, a.Y, 0f));
             vertices.Add(new Vector3(b.X, b.Y, 0f));
             vertices.Add(new Vector3(c.X, c.Y, 0f));
@@ -162,6 +180,10 @@ public static class PuzzleGenerator
         meshData.UVs = new Vector2[n];
     }
 
+    // The triangles' bounding boxes together cover about twice the picture, and a pixel's inside
+    // test costs several multiply-adds of the edge map.
+    private static long TriangleColorWork(TriangulationData data, int count) => count == 0 ? 1 : 16L * data.Width * data.Height / count;
+
     /// <summary>
     /// The mean colour of the working pixels inside the triangle, saturation raised by 30 and
     /// luminosity by 10 on the 240 scale. A sliver that covers no pixel takes the pixel at its centroid.
@@ -181,7 +203,10 @@ public static class PuzzleGenerator
         var count = 0;
         for (var y = minY; y < maxY; y++)
         {
-            for (var x = minX; x < maxX; x++)
+            var x = Vector.IsHardwareAccelerated && Vector<int>.Count == Vector<float>.Count
+                ? SumInsideLanes(pixels, width, y, minX, maxX, pa, pb, pc, ref r, ref g, ref bl, ref count)
+                : minX;
+            for (; x < maxX; x++)
             {
                 if (!GeometryHelper.InTriangle(new Vector2(x, y), pa, pb, pc))
                 {
@@ -211,6 +236,71 @@ public static class PuzzleGenerator
         hsl.Saturation += 30f;
         hsl.Luminosity += 10f;
         return hsl.ToColor();
+    }
+
+    /// <summary>
+    /// Adds up the pixels of row y inside the triangle, a vector of pixels at a time, from minX for
+    /// as many whole vectors as fit before maxX; gives where it stopped. The inside test is the
+    /// scalar one lane by lane (the same float operations in the same order), so the same pixels count.
+    /// </summary>
+    private static int SumInsideLanes(
+        Color32[] pixels, int width, int y, int minX, int maxX, Vector2 a, Vector2 b, Vector2 c, ref long r, ref long g, ref long bl, ref int count)
+    {
+        var lanes = Vector<float>.Count;
+        if (maxX - minX < lanes)
+        {
+            return minX;
+        }
+
+        var row = MemoryMarshal.Cast<Color32, int>(pixels.AsSpan(y * width, width));
+        var offsets = LaneOffsets();
+        var zero = Vector<float>.Zero;
+        var py = (float)y;
+
+        // Side of p against the edge u→v: (p.X - u.X) * (v.Y - u.Y) - (p.Y - u.Y) * (v.X - u.X); the
+        // second product is the same for the whole row.
+        var bcTerm = new Vector<float>((py - b.Y) * (c.X - b.X));
+        var abTerm = new Vector<float>((py - a.Y) * (b.X - a.X));
+        var caTerm = new Vector<float>((py - c.Y) * (a.X - c.X));
+        var bcSlope = new Vector<float>(c.Y - b.Y);
+        var abSlope = new Vector<float>(b.Y - a.Y);
+        var caSlope = new Vector<float>(a.Y - c.Y);
+        var bx = new Vector<float>(b.X);
+        var ax = new Vector<float>(a.X);
+        var cx = new Vector<float>(c.X);
+        var channel = new Vector<int>(0xFF);
+        Vector<int> sumR = Vector<int>.Zero, sumG = Vector<int>.Zero, sumB = Vector<int>.Zero, inCount = Vector<int>.Zero;
+        var x = minX;
+        for (; x + lanes <= maxX; x += lanes)
+        {
+            var px = new Vector<float>(x) + offsets;
+            var s1 = Vector.LessThan((px - bx) * bcSlope - bcTerm, zero);
+            var s2 = Vector.LessThan((px - ax) * abSlope - abTerm, zero);
+            var s3 = Vector.LessThan((px - cx) * caSlope - caTerm, zero);
+            var inside = ~((s1 ^ s2) | (s2 ^ s3));
+            var colour = new Vector<int>(row.Slice(x, lanes)) & inside;
+            sumR += colour & channel;
+            sumG += Vector.ShiftRightLogical(colour, 8) & channel;
+            sumB += Vector.ShiftRightLogical(colour, 16) & channel;
+            inCount -= inside;
+        }
+
+        r += Vector.Sum(sumR);
+        g += Vector.Sum(sumG);
+        bl += Vector.Sum(sumB);
+        count += Vector.Sum(inCount);
+        return x;
+    }
+
+    private static Vector<float> LaneOffsets()
+    {
+        Span<float> offsets = stackalloc float[Vector<float>.Count];
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            offsets[i] = i;
+        }
+
+        return new Vector<float>(offsets);
     }
 
     private static bool IsFullyTransparent(Color32[] colors)

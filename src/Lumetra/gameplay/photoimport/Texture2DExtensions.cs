@@ -57,16 +57,31 @@ public static class Texture2DExtensions
         var result = new Color32[newWidth * newHeight];
         var stepX = (float)width / newWidth;
         var stepY = (float)height / newHeight;
-        for (var i = 0; i < result.Length; i++)
+
+        // A source column depends on the target column alone, a source row on the target row alone.
+        var xs = SourceCoordinates(newWidth, width);
+        var ys = SourceCoordinates(newHeight, height);
+        if (mode is not ImageFilterMode.Bilinear and not ImageFilterMode.Average)
         {
-            var x = (float)(i % newWidth) / newWidth * width;
-            var y = (float)(i / newWidth) / newHeight * height;
-            result[i] = mode switch
+            var columns = NearestCoordinates(xs, width);
+            var rows = NearestCoordinates(ys, height);
+            for (var ty = 0; ty < newHeight; ty++)
             {
-                ImageFilterMode.Bilinear => SampleBilinear(colors, width, height, x, y),
-                ImageFilterMode.Average => SampleAverage(colors, width, height, x, y, stepX, stepY),
-                _ => colors[NearestIndex(x, y, width, height)],
-            };
+                GatherRow(colors, rows[ty] * width, columns, result.AsSpan(ty * newWidth, newWidth));
+            }
+
+            return result;
+        }
+
+        for (var ty = 0; ty < newHeight; ty++)
+        {
+            var y = ys[ty];
+            for (var tx = 0; tx < newWidth; tx++)
+            {
+                result[ty * newWidth + tx] = mode == ImageFilterMode.Bilinear
+                    ? SampleBilinear(colors, width, height, xs[tx], y)
+                    : SampleAverage(colors, width, height, xs[tx], y, stepX, stepY);
+            }
         }
 
         return result;
@@ -83,23 +98,51 @@ public static class Texture2DExtensions
         var offsetX = (width - size) / 2;
         var offsetY = (height - size) / 2;
         var result = new Color32[newSide * newSide];
-        for (var i = 0; i < result.Length; i++)
+        var nearest = NearestCoordinates(SourceCoordinates(newSide, size), size);
+        var columns = new int[newSide];
+        for (var i = 0; i < newSide; i++)
         {
-            var x = (float)(i % newSide) / newSide * size;
-            var y = (float)(i / newSide) / newSide * size;
-            var index = NearestIndex(x, y, size, size);
-            result[i] = colors[(index / size + offsetY) * width + index % size + offsetX];
+            columns[i] = nearest[i] + offsetX;
+        }
+
+        for (var ty = 0; ty < newSide; ty++)
+        {
+            GatherRow(colors, (nearest[ty] + offsetY) * width, columns, result.AsSpan(ty * newSide, newSide));
         }
 
         return result;
     }
 
-    /// <summary>Nearest source index; each coordinate is clamped on its own so a row never spills into the next.</summary>
-    internal static int NearestIndex(float x, float y, int width, int height)
+    /// <summary>Where each of count target positions falls in a source of the given size (as a fraction of the target times the size).</summary>
+    private static float[] SourceCoordinates(int count, int size)
     {
-        var sx = Math.Clamp((int)MathF.Round(x, MidpointRounding.ToEven), 0, width - 1);
-        var sy = Math.Clamp((int)MathF.Round(y, MidpointRounding.ToEven), 0, height - 1);
-        return sy * width + sx;
+        var coordinates = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            coordinates[i] = (float)i / count * size;
+        }
+
+        return coordinates;
+    }
+
+    // Each coordinate is clamped on its own, so a row never spills into the next.
+    private static int[] NearestCoordinates(float[] coordinates, int size)
+    {
+        var nearest = new int[coordinates.Length];
+        for (var i = 0; i < nearest.Length; i++)
+        {
+            nearest[i] = Math.Clamp((int)MathF.Round(coordinates[i], MidpointRounding.ToEven), 0, size - 1);
+        }
+
+        return nearest;
+    }
+
+    private static void GatherRow(Color32[] colors, int rowStart, int[] columns, Span<Color32> output)
+    {
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = colors[rowStart + columns[i]];
+        }
     }
 
     /// <summary>Resizes the texture in place to newSize × newSize; false when refused.</summary>
