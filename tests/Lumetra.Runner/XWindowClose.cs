@@ -40,12 +40,12 @@ internal static partial class XWindowClose
             BitConverter.TryWriteBytes(message.AsSpan(48), 32);
             BitConverter.TryWriteBytes(message.AsSpan(56), (long)delete);
             var sent = XSendEvent(display, window, 0, 0, message) != 0;
-            XFlush(display);
+            _ = XFlush(display);
             return sent;
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -54,7 +54,7 @@ internal static partial class XWindowClose
         if (XFetchName(display, window, out var name) != 0 && name != 0)
         {
             var found = Marshal.PtrToStringUTF8(name) == title;
-            XFree(name);
+            _ = XFree(name);
             if (found)
             {
                 return window;
@@ -80,7 +80,7 @@ internal static partial class XWindowClose
         }
         finally
         {
-            XFree(children);
+            _ = XFree(children);
         }
 
         return 0;

@@ -15,9 +15,9 @@ public sealed class DialogManagerTests : EngineFixture
 
     public DialogManagerTests()
     {
-        EngineScenes.RegisterBuilder(A, _ => new SceneObject("Dialog", typeof(ProbeDialog)));
-        EngineScenes.RegisterBuilder(B, _ => new SceneObject("Dialog", typeof(ProbeDialog)));
-        EngineScenes.RegisterBuilder("NotADialog", _ => new SceneObject("Plain"));
+        EngineScenes.RegisterBuilder(A, s => { _ = new SceneObject("Dialog", typeof(ProbeDialog)); });
+        EngineScenes.RegisterBuilder(B, s => { _ = new SceneObject("Dialog", typeof(ProbeDialog)); });
+        EngineScenes.RegisterBuilder("NotADialog", s => { _ = new SceneObject("Plain"); });
         _core = TestCore.Launch(this);
     }
 

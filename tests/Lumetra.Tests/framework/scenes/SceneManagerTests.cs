@@ -14,8 +14,8 @@ public sealed class SceneManagerTests : EngineFixture
     public SceneManagerTests()
     {
         Order.Clear();
-        EngineScenes.RegisterBuilder("Screen", _ => new SceneObject("ProbeScreen", typeof(Animator), typeof(ProbeScreen)));
-        EngineScenes.RegisterBuilder("Plain", _ => new SceneObject("PlainRoot", typeof(PlainRoot)));
+        EngineScenes.RegisterBuilder("Screen", s => { _ = new SceneObject("ProbeScreen", typeof(Animator), typeof(ProbeScreen)); });
+        EngineScenes.RegisterBuilder("Plain", s => { _ = new SceneObject("PlainRoot", typeof(PlainRoot)); });
         EngineScenes.RegisterBuilder("Clipped", _ =>
         {
             var o = new SceneObject("ClippedRoot", typeof(Animator), typeof(PlainRoot));
@@ -90,7 +90,7 @@ public sealed class SceneManagerTests : EngineFixture
     {
         var transition = new ImmediateSceneTransition("Screen") { IsDialog = true, DialogName = "rate_us" };
         Manager.LoadScene(transition);
-        EngineScenes.RegisterBuilder("SettingsDialog", _ => new SceneObject("PlainRoot", typeof(PlainRoot)));
+        EngineScenes.RegisterBuilder("SettingsDialog", s => { _ = new SceneObject("PlainRoot", typeof(PlainRoot)); });
         var settings = new ImmediateSceneTransition("SettingsDialog");
         Manager.LoadScene(settings);
         StepUntil(() => settings.SceneRenamed, 10, "both loads");
