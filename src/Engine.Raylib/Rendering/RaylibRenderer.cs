@@ -35,6 +35,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         BackendResources.Released += OnReleased;
     }
 
+    /// <summary>
+    /// Samples a pixel for what is drawn to the window (4 by default; 0 or 1: none): the frame is drawn into a
+    /// multisampled framebuffer and resolved into the window. Where the GL driver refuses, drawing goes
+    /// straight to the window, logged once.
+    /// </summary>
+    public int Multisampling { get; set; } = 4;
+
+    private (uint Framebuffer, uint Color, uint Depth) _screenMsaa;
+    private (int Width, int Height, int Samples) _screenMsaaSize;
+    private bool _msaaRefused;
+
     /// <summary>Draw calls, batched draws and vertices of the last frame.</summary>
     public FrameStatistics LastFrame { get; private set; }
 
@@ -62,6 +73,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = default(FrameStatistics);
         Rlgl.DrawRenderBatchActive();
+        PrepareScreenMultisampling();
         _batcher.BeginFrame(_frames);
         // rlgl culls clockwise faces by default; the draw list's meshes are two-sided.
         Rlgl.DisableBackfaceCulling();
@@ -81,6 +93,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         finally
         {
+            ResolveScreen();
             RestoreState();
         }
 
@@ -102,6 +115,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
+        GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
+        _screenMsaa = default;
         BackendResources.Released -= OnReleased;
         _batcher.Dispose();
         _meshes.Dispose();
@@ -160,6 +175,75 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         Clip(null);
+        ResolveTarget(pass.Target);
+    }
+
+    /// <summary>Makes (or re-makes at the window's size) the multisampled framebuffer the window's frame is drawn into.</summary>
+    private void PrepareScreenMultisampling()
+    {
+        var samples = Multisampling;
+        if (samples < 2 || _msaaRefused)
+        {
+            if (_screenMsaa.Framebuffer != 0)
+            {
+                GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
+                _screenMsaa = default;
+            }
+
+            return;
+        }
+
+        var size = (RL.GetRenderWidth(), RL.GetRenderHeight(), samples);
+        if (_screenMsaa.Framebuffer != 0 && size == _screenMsaaSize)
+        {
+            return;
+        }
+
+        GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
+        var max = GlNative.GetInteger(GlNative.MaxSamples);
+        _screenMsaa = max >= 2 ? GlNative.MakeMultisampled(size.Item1, size.Item2, Math.Min(samples, max), depth: true) : default;
+        _screenMsaaSize = size;
+        if (_screenMsaa.Framebuffer == 0)
+        {
+            _msaaRefused = true;
+            Log.Warning($"[Renderer] the GL driver gives no {samples}x multisampling; edges are drawn without");
+        }
+        else
+        {
+            Log.Info($"[Renderer] drawing the window {Math.Min(samples, max)}x multisampled");
+        }
+    }
+
+    private void ResolveScreen()
+    {
+        if (_screenMsaa.Framebuffer == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _clip = null;
+        GlNative.Resolve(_screenMsaa.Framebuffer, 0, _screenMsaaSize.Width, _screenMsaaSize.Height);
+    }
+
+    private void ResolveTarget(RenderTexture? target)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        var t = _textures.GetTarget(target);
+        if (t.Msaa.Framebuffer == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _clip = null;
+        GlNative.Resolve(t.Msaa.Framebuffer, t.Rt.Id, t.Width, t.Height);
     }
 
     /// <summary>Limits drawing to a rect of the target (pixels, origin bottom-left), or lifts the limit.</summary>
@@ -203,6 +287,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _batcher.Draw(offset, 6);
         stats.DrawCalls++;
         stats.Vertices += 6;
+        ResolveTarget(pass.Target);
 
         static void Corner(ref GpuVertex v, float x, float y, float u, float w, Color32 color)
         {
@@ -218,7 +303,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int height;
         if (target is null)
         {
-            Rlgl.DisableFramebuffer();
+            if (_screenMsaa.Framebuffer != 0)
+            {
+                Rlgl.EnableFramebuffer(_screenMsaa.Framebuffer);
+            }
+            else
+            {
+                Rlgl.DisableFramebuffer();
+            }
+
             width = RL.GetRenderWidth();
             height = RL.GetRenderHeight();
             _targetHasDepth = true;
@@ -226,7 +319,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         else
         {
             var t = _textures.GetTarget(target);
-            Rlgl.EnableFramebuffer(t.Rt.Id);
+            Rlgl.EnableFramebuffer(t.DrawFramebuffer);
             width = t.Width;
             height = t.Height;
             _targetHasDepth = target.depth > 0;
