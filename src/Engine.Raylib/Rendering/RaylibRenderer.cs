@@ -196,6 +196,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var size = (RL.GetRenderWidth(), RL.GetRenderHeight(), samples);
         if (_screenMsaa.Framebuffer != 0 && size == _screenMsaaSize)
         {
+            ClearScreenMultisampling();
             return;
         }
 
@@ -211,7 +212,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         else
         {
             Log.Info($"[Renderer] drawing the window {Math.Min(samples, max)}x multisampled");
+            ClearScreenMultisampling();
         }
+    }
+
+    /// <summary>The multisampled frame starts black, as the window does: what was drawn before the draw list is replaced by the resolve.</summary>
+    private void ClearScreenMultisampling()
+    {
+        Rlgl.EnableFramebuffer(_screenMsaa.Framebuffer);
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableFramebuffer();
     }
 
     private void ResolveScreen()
