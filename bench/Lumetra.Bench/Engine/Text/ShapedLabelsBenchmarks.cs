@@ -14,7 +14,7 @@ namespace Lumetra.Bench.Engine;
 /// into a 540×960 bitmap (the baseline).
 /// </summary>
 [MemoryDiagnoser]
-public sealed class ShapedLabelsBenchmarks : IDisposable
+public class ShapedLabelsBenchmarks : IDisposable
 {
     private const int Labels = 60;
 
@@ -87,6 +87,8 @@ public sealed class ShapedLabelsBenchmarks : IDisposable
             shaper.Dispose();
             font.Dispose();
         }
+
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]
