@@ -23,7 +23,7 @@ internal static class UiDemoScene
 
     public static void Build()
     {
-        new SceneObject("EventSystem", typeof(EventSystem));
+        _ = new SceneObject("EventSystem", typeof(EventSystem));
         var canvas = MakeCanvas();
         var canvasObject = canvas.gameObject;
         canvasObject.AddComponent<GraphicRaycaster>();

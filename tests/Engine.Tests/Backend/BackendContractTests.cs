@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Backend;
 using Engine.Tests.Rendering;
 

@@ -1,4 +1,3 @@
-using Engine;
 using ExternalPlugins.GeneralPlugin.Runtime;
 using Modules.General;
 

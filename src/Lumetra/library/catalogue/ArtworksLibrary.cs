@@ -109,7 +109,17 @@ public sealed class ArtworksLibrary
 
     private static ArtworksLibrary Load()
     {
-        var library = Loader();
+        ArtworksLibrary? library;
+        try
+        {
+            library = Loader();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e, $"[ArtworksLibrary] reading the catalogue '{ResourcePath}' failed");
+            library = null;
+        }
+
         if (library is null)
         {
             Log.Error($"[ArtworksLibrary] catalogue '{ResourcePath}' could not be loaded; the gallery is empty");

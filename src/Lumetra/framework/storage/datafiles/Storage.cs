@@ -23,7 +23,7 @@ public static class Storage
     /// <summary>The name of one copy: "player.dat", "player_old.dat", "player_tmp.dat".</summary>
     public static string GetFileName(string name, StorageScope scope = StorageScope.Active)
     {
-        ArgumentNullException.ThrowIfNull(name);
+        StorageFileName.Check(name);
         var suffix = scope switch
         {
             StorageScope.Active => null,

@@ -18,7 +18,7 @@ public partial class UserData
 
     public UserData(string filename)
     {
-        _filename = filename ?? throw new NullReferenceException("Filename must be not null!");
+        _filename = StorageFileName.Check(filename ?? throw new NullReferenceException("Filename must be not null!"), nameof(filename));
     }
 
     /// <summary>The root of the tree; an empty object until loaded.</summary>

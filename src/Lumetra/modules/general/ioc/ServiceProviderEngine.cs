@@ -151,6 +151,7 @@ public class ServiceProviderEngine : IServiceContainer
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         isDisposed = true;
         RootScope.Dispose();
     }

@@ -32,6 +32,35 @@ public sealed class StorageTests : StorageTestContext
         Assert.Equal(Path.Combine(Folder, expected), OrreryStorage.GetFilePath(name, scope).Replace('\\', '/'));
     }
 
+    [Theory]
+    [InlineData("../../x.dat")]
+    [InlineData("saves/../../x.dat")]
+    [InlineData("..")]
+    [InlineData("/tmp/x.dat")]
+    [InlineData("saves\\..\\x.dat")]
+    [InlineData("c:x.dat")]
+    [InlineData("x\n.dat")]
+    [InlineData("x\0.dat")]
+    [InlineData("saves//x.dat")]
+    [InlineData("saves/")]
+    [InlineData(" ")]
+    [InlineData("")]
+    public void ANameThatCouldLeaveTheFolderIsRefusedAndNothingIsWritten(string name)
+    {
+        var target = Path.GetFullPath(Path.Combine(Folder, name.Replace('\0', '_')));
+        var existed = File.Exists(target);
+
+        Assert.Throws<ArgumentException>(() => OrreryStorage.GetFilePath(name));
+        Assert.Throws<ArgumentException>(() => OrreryStorage.SaveJson(name, Tree(1)));
+        Assert.Throws<ArgumentException>(() => OrreryStorage.Load(name, _ => { }));
+        var refused = Assert.Throws<ArgumentException>(() => new UserData(name));
+        Assert.Equal("filename", refused.ParamName);
+        Assert.DoesNotContain('\n', refused.Message);
+
+        Assert.Equal(existed, File.Exists(target));
+        Assert.Empty(Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*", SearchOption.AllDirectories) : []);
+    }
+
     [Fact]
     public void AnUnknownScopeIsNotSupported()
     {

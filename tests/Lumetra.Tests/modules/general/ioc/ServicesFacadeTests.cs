@@ -138,9 +138,7 @@ public sealed class ServicesFacadeTests : IDisposable
         {
         }
 
-        public void Dispose()
-        {
-        }
+        public void Dispose() => GC.SuppressFinalize(this);
     }
 
     public sealed class Popup : PopupBase;

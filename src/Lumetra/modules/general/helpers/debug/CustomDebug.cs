@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Modules.General;
@@ -61,7 +62,7 @@ public static class CustomDebug
     {
         if (_enable)
         {
-            Engine.Log.Info(string.Format(format, args));
+            Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, format, args));
         }
     }
 
@@ -69,7 +70,7 @@ public static class CustomDebug
     {
         if (_enable)
         {
-            Engine.Log.Warning(string.Format(format, args));
+            Engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, format, args));
         }
     }
 
@@ -77,7 +78,7 @@ public static class CustomDebug
     {
         if (_enable)
         {
-            Engine.Log.Error(string.Format(format, args));
+            Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, format, args));
         }
     }
 
