@@ -56,6 +56,19 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void EveryCategoryAndPackHasItsNameInEveryLanguage()
+    {
+        var library = ArtworksLibrary.LoadFromAssets()!;
+        var keys = library._categories.Select(c => "Category.Name." + c.Category).Concat(library._bundles.Select(b => "Bundle." + b.Name)).ToList();
+        foreach (var table in Directory.GetFiles(Path.Combine(Application.assetsPath, "Localization"), "??.json"))
+        {
+            var entries = (Newtonsoft.Json.Linq.JObject)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(table))["entries"]!;
+            var missing = keys.Where(k => string.IsNullOrWhiteSpace(entries.Value<string>(k))).ToList();
+            Assert.True(missing.Count == 0, $"{Path.GetFileName(table)} lacks {string.Join(", ", missing)}");
+        }
+    }
+
+    [Fact]
     public void CalendarsLoadWithADailyArtworkForEveryDay()
     {
         var shipped = DailyArtworksConfig.LoadFromAssets(DailyArtworksConfig.ShippedKey);

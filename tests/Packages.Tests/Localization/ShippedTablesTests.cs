@@ -19,6 +19,21 @@ public sealed class ShippedTablesTests : EngineFixture
         "Daily.NewPicture", "Daily.Today", "Exit.Caption", "Exit.Text", "Exit.OkButton", "Gallery.LockedPack",
         "Popups.Info.CategoryNotAvailable", "Tutorial.TwirlTheSphere", "Tutorial.TwirlTheSphere1",
         "Tutorial.TwirlTheSphere2", "Tutorial.TwirlTheSphere3",
+        "Category.Name.General", "Category.Name.Movies", "Category.Name.Unicorns", "Category.Name.Cats", "Category.Name.Fishes",
+        "Category.Name.Butterflies", "Category.Name.Birds", "Category.Name.People", "Category.Name.Flowers", "Category.Name.Emoji",
+        "Bundle.Aquarium", "notifications.general.text0", "notifications.general.text1",
+    ];
+
+    // The screens' own texts: settings, rate-us, result, announcer, daily and the notice before an ad.
+    private static readonly string[] ScreenKeys =
+    [
+        "Common.Close", "Settings.Title", "Settings.EcoMode", "Settings.Sound", "Settings.Music", "Settings.Hints",
+        "Settings.Vibration", "Settings.NightMode", "Settings.Language", "Settings.RateUs", "Settings.TermsAndPrivacy",
+        "Settings.Consent", "RateUs.Title", "RateUs.Text", "RateUs.Rate", "RateUs.Later", "RateUs.Thanks", "Result.Replay",
+        "Result.Continue", "Result.Share", "Result.Save", "Result.Saved", "Announcer.Wow", "Announcer.Great", "Announcer.Super",
+        "Announcer.Perfect", "Announcer.Amazing", "Announcer.Brilliant", "Announcer.WellDone", "Announcer.Beautiful",
+        "Announcer.Fantastic", "Announcer.Masterpiece", "Daily.Title", "Daily.Play", "Daily.Reward", "Daily.RewardWon",
+        "AdsTime.Title", "AdsTime.Text", "AdsTime.Countdown",
     ];
 
     private static LocalizationManager Shipped() => LocalizationManager.Load(Path.Combine(RepoAssets(), LocalizationManager.DefaultFolderName));
@@ -41,13 +56,27 @@ public sealed class ShippedTablesTests : EngineFixture
     }
 
     [Fact]
+    public void EveryKeyTheCodeAsksForIsInEnglish()
+    {
+        var english = EnglishKeys();
+        var families = english.Select(k => k[..k.IndexOf('.')]).Distinct().Order(StringComparer.Ordinal);
+        // A literal that starts with a table's family name is a key; one ending in "." is a prefix completed at run time.
+        var asked = SourceLiterals.Find($"\"((?:{string.Join('|', families.Select(Regex.Escape))})\\.[A-Za-z0-9_. ]*[A-Za-z0-9_])\"");
+
+        Assert.Contains("Common.OK", asked);
+        var missing = asked.Concat(KeysTheGameUses).Concat(ScreenKeys).Where(k => !english.Contains(k)).ToList();
+        Assert.True(missing.Count == 0, "not in English: " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void EveryLanguageHasEveryKeyWithTheSamePlaceholdersAndTheHashtag()
     {
         var manager = Shipped();
+        var keys = EnglishKeys();
         foreach (var language in manager.Languages)
         {
             manager.ChangeLanguage(language.Code);
-            foreach (var key in KeysTheGameUses)
+            foreach (var key in keys)
             {
                 var entry = manager.GetEntry(key);
                 Assert.True(entry.Found && entry.Language == language.Code, $"{language.Code} lacks {key}");
@@ -61,6 +90,12 @@ public sealed class ShippedTablesTests : EngineFixture
         }
 
         Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.Contains("using English"));
+    }
+
+    private static HashSet<string> EnglishKeys()
+    {
+        var table = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(RepoAssets(), LocalizationManager.DefaultFolderName, "en.json")));
+        return ((Newtonsoft.Json.Linq.JObject)table["entries"]!).Properties().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
     }
 
     private static string Placeholders(string text) => string.Join(",", Regex.Matches(text, @"\{\d\}|<next>").Select(m => m.Value).Order());
