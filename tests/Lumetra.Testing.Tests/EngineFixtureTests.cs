@@ -52,6 +52,27 @@ public sealed class EngineFixtureTests
     }
 
     [Fact]
+    public void ALongPressHoldsItsFingerForTheWholeTimeAndKeysAndTextArriveInTheNextFrame()
+    {
+        using var engine = new EngineFixture(dt: 0.1f);
+        var probe = new SceneObject("Probe").AddComponent<InputProbe>();
+        var at = EngineFixture.Layout(540, 300);
+
+        engine.LongPress(at, seconds: 1f);
+
+        var phases = probe.Touches.Select(t => t.Touch.phase).ToList();
+        Assert.Equal(TouchPhase.Began, phases[0]);
+        Assert.Equal(TouchPhase.Ended, phases[^1]);
+        Assert.Equal(1, phases.Count(p => p == TouchPhase.Ended));
+        Assert.All(probe.Touches, t => Assert.Equal(at, t.Touch.position));
+        Assert.True(probe.Touches[^1].Time - probe.Touches[0].Time >= 1f - 1e-4f, "held for the whole second");
+
+        engine.Press(KeyCode.Space);
+        engine.TypeText("hé");
+        Assert.Equal(["Space", "text hé"], probe.Keys);
+    }
+
+    [Fact]
     public void FoldersAreTheEnginesOwnSurviveARestartAndGoAwayAfter()
     {
         string root;
@@ -73,5 +94,30 @@ public sealed class EngineFixtureTests
         }
 
         Assert.False(Directory.Exists(root));
+    }
+
+    private sealed class InputProbe : Behaviour
+    {
+        public List<(float Time, Touch Touch)> Touches { get; } = new();
+
+        public List<string> Keys { get; } = new();
+
+        protected override void Update()
+        {
+            foreach (var touch in Input.touches)
+            {
+                Touches.Add((Time.time, touch));
+            }
+
+            if (Input.GetKeyDown(KeyCode.Space))
+            {
+                Keys.Add("Space");
+            }
+
+            if (Input.inputString.Length > 0)
+            {
+                Keys.Add("text " + Input.inputString);
+            }
+        }
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Lumetra.Tests.Modules.General;
 using Modules.General;
 using Modules.Orrery.Ioc;
 using Orrery.IO.StorageFiles;

@@ -28,9 +28,14 @@ internal static partial class XTest
         var origin = RL.GetWindowPosition();
         var x = (int)MathF.Round(origin.X + windowPixel.X);
         var y = (int)MathF.Round(origin.Y + RL.GetScreenHeight() - windowPixel.Y);
-        XTestFakeMotionEvent(_display, -1, x, y, 0);
-        XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
-        XFlush(_display);
+        // Both answer 0 when the server has no XTEST extension.
+        if (XTestFakeMotionEvent(_display, -1, x, y, 0) == 0 || XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0) == 0)
+        {
+            Console.Error.WriteLine("xtest: the X server refused the fake event");
+            return false;
+        }
+
+        _ = XFlush(_display); // its answer carries no meaning
         return true;
     }
 

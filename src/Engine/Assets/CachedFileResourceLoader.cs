@@ -13,6 +13,7 @@ internal abstract class CachedFileResourceLoader<T> : IResourceLoader where T : 
     private readonly Dictionary<string, T> _cache = new(StringComparer.Ordinal);
 
     /// <param name="description">What a file holds, for the log line of one that cannot be read.</param>
+    /// <param name="extensions">The file extensions tried, in order, after the resource path.</param>
     protected CachedFileResourceLoader(string description, params string[] extensions)
     {
         _description = description;

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>One mesh drawn once with one material, as the frame's draw list holds it.</summary>
 public readonly struct DrawCommand
 {
-    /// <summary>The renderer that asked for it; null for <see cref="Graphics.DrawMesh(Mesh, Matrix4x4, Material, int)"/>.</summary>
+    /// <summary>The renderer that asked for it; null for <see cref="Graphics.DrawMesh(Mesh, Matrix4x4, Material, int, Camera?, int, MaterialPropertyBlock?)"/>.</summary>
     public Renderer? Renderer { get; init; }
 
     public Mesh Mesh { get; init; }

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Audio;
 
 /// <summary>The software mixer the sound device pulls from, driven here without a device.</summary>

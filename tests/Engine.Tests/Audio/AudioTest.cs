@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Audio;
 
 /// <summary>A fresh engine with an empty assets folder of its own, and small clip and mixer builders.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Core;
 
 [Collection("Engine")]
@@ -65,7 +63,7 @@ public sealed class EngineHostTests : EngineFixture
         StaticState.Register(CountReset);
         StaticState.Register(CountReset);
         var before = _resets;
-        new SceneObject("left over");
+        _ = new SceneObject("left over");
         Time.timeScale = 0;
         Host.Step(0.1f);
         MainThread.Post(() => throw new InvalidOperationException("must not run"));

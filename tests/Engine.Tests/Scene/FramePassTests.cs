@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Scene;
 
 /// <summary>Behaviours switched off, on, destroyed or made while the Start and Update passes run.</summary>

@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using Engine;
 
 namespace Engine.Tests.Scene;
 
@@ -73,7 +73,7 @@ public sealed class TransformTests : EngineFixture
         var leaf = root;
         for (var i = 1; i <= 50; i++)
         {
-            var next = new SceneObject(i.ToString()).transform;
+            var next = new SceneObject(i.ToString(CultureInfo.InvariantCulture)).transform;
             next.SetParent(leaf, false);
             next.localPosition = new Vector3(0, 1, 0);
             leaf = next;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Tests.Scene;
 
 namespace Engine.Tests.Templates;
@@ -272,7 +271,7 @@ public sealed class InstantiateTests : EngineFixture
             var tip = new SceneObject("tip").AddComponent<Part>();
             tip.transform.SetParent(root.transform);
             part.Sibling = tip;
-            new SceneObject("stray");
+            _ = new SceneObject("stray");
             return root;
         });
 
@@ -326,7 +325,7 @@ public sealed class InstantiateTests : EngineFixture
         _prefabs.Add(broken);
         PrefabRegistry.Register(broken, () =>
         {
-            new SceneObject("half");
+            _ = new SceneObject("half");
             throw new InvalidOperationException("factory fault");
         });
         Assert.Null(PrefabRegistry.Load(broken));

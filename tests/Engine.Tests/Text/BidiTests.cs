@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Text;
 
 public sealed class BidiTests

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.UI;
 
@@ -28,7 +29,7 @@ public sealed class UiCopyTests : UiTest
         {
             var copy = EngineObject.Instantiate(template.gameObject, grid)!;
             copy.GetComponent<Button>()!.onClick.AddListener(() => clicks.Add(i));
-            copy.GetComponentInChildren<Engine.UI.Text>()!.text = (i + 2).ToString();
+            copy.GetComponentInChildren<Engine.UI.Text>()!.text = (i + 2).ToString(CultureInfo.InvariantCulture);
             return (RectTransform)copy.transform;
         }).ToArray();
         Step();

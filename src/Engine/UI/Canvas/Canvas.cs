@@ -1,4 +1,3 @@
-using Engine;
 using System.Numerics;
 
 namespace Engine.UI;

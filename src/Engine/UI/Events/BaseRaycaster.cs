@@ -1,4 +1,3 @@
-using Engine;
 namespace Engine.UI;
 
 /// <summary>Finds what a pointer is over, for the event system; active ones are asked in every raycast.</summary>

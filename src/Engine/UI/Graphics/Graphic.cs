@@ -1,4 +1,3 @@
-using Engine;
 using System.Collections;
 using System.Numerics;
 

@@ -1,4 +1,3 @@
-using Engine;
 namespace Engine.UI;
 
 /// <summary>Fonts named in text markup, found once each by resource path ("Fonts/" is tried too).</summary>

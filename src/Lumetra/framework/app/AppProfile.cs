@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Orrery.Application;
@@ -35,7 +36,7 @@ public abstract class AppProfile : ScriptableObject
             if (_instance == null)
             {
                 _instance = Resources.Load<AppProfile>(ASSET_PATH)
-                            ?? throw new InvalidOperationException(string.Format("{0} asset is not found", ASSET_PATH));
+                            ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "{0} asset is not found", ASSET_PATH));
             }
 
             return _instance;

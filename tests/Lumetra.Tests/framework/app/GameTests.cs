@@ -186,7 +186,7 @@ public sealed class GameTests : EngineFixture
         Step(3);
         Assert.InRange(resets, 3, 4);
 
-        new SceneObject("Cheats", typeof(AdsOff));
+        _ = new SceneObject("Cheats", typeof(AdsOff));
         resets = 0;
         InputSimulator.TouchDown(0, new Vector2(100, 100));
         Step(3);

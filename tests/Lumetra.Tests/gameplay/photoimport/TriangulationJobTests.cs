@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Tilefolio;
-using WorkerThreads;
 
 namespace Lumetra.Tests.Gameplay.PhotoImport;
 
@@ -54,7 +53,7 @@ public class TriangulationJobTests
     [Fact]
     public void AbortStopsARunInProgressCooperatively()
     {
-        var blocking = new Blocking();
+        using var blocking = new Blocking();
         var job = new TriangulationJob { Triangulation = blocking };
         job.Start();
         job.Input = TestPictures.Disc(64, 64, 0);
@@ -83,7 +82,7 @@ public class TriangulationJobTests
     [Fact]
     public void DisposeDuringARunWaitsForTheWorkerToLeave()
     {
-        var blocking = new Blocking();
+        using var blocking = new Blocking();
         var job = new TriangulationJob { Triangulation = blocking };
         job.Start();
         job.Input = TestPictures.Disc(64, 64, 0);
@@ -105,7 +104,7 @@ public class TriangulationJobTests
         public int[] Triangulate(IReadOnlyList<Vector3> points) => throw new InvalidOperationException("boom");
     }
 
-    private sealed class Blocking : IDelaunayTriangulation
+    private sealed class Blocking : IDelaunayTriangulation, IDisposable
     {
         public readonly ManualResetEventSlim Entered = new();
         public readonly ManualResetEventSlim Release = new();
@@ -115,6 +114,12 @@ public class TriangulationJobTests
             Entered.Set();
             Release.Wait(Patience);
             return SweepHullDelaunay.Instance.Triangulate(points);
+        }
+
+        public void Dispose()
+        {
+            Entered.Dispose();
+            Release.Dispose();
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Orrery.Json;
 /// The compact tagged binary form of a JSON tree (little-endian). A node is its node byte, then: an
 /// object's int32 member count and (key, node) pairs, an array's int32 count and nodes, or a value's
 /// type-code byte and payload; no node is 00 FF FF FF FF. Strings are a 7-bit length and UTF-8 bytes.
-/// One formatter serves one call at a time.
+/// A formatter keeps no state between calls.
 /// </summary>
 public sealed class JsonBinaryFormatter : IJsonFormatter
 {
@@ -18,44 +18,23 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
     // Invalid UTF-8 reads as U+FFFD; text that cannot be encoded writes U+FFFD.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    private BinaryReader? _reader;
-    private BinaryWriter? _writer;
-
     /// <summary>Writes the node and closes the stream, also when writing failed.</summary>
     public void Serialize(Stream stream, JsonNode? node)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        _writer = new BinaryWriter(stream, Utf8);
-        try
-        {
-            WriteNode(node, 0);
-        }
-        finally
-        {
-            var writer = _writer;
-            _writer = null;
-            writer.Dispose();
-        }
+        using var writer = new BinaryWriter(stream, Utf8);
+        WriteNode(writer, node, 0);
     }
 
     /// <summary>Reads one node (none for a null root) and closes the stream; bytes after it are not read.</summary>
     public JsonNode? Deserialize(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        _reader = new BinaryReader(stream, Utf8);
-        try
-        {
-            return ReadNode(0);
-        }
-        finally
-        {
-            var reader = _reader;
-            _reader = null;
-            reader.Dispose();
-        }
+        using var reader = new BinaryReader(stream, Utf8);
+        return ReadNode(reader, 0);
     }
 
-    private void WriteNode(JsonNode? node, int depth)
+    private static void WriteNode(BinaryWriter writer, JsonNode? node, int depth)
     {
         if (depth > MaxDepth)
         {
@@ -67,55 +46,54 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
             case null:
             case JsonValue { ValueTypeCode: TypeCode.String, RawValue: null }:
                 // A string holding no text has no byte form; it is kept as no node rather than failing every save.
-                WriteNull();
+                WriteNull(writer);
                 break;
             case JsonObject obj:
-                WriteObjectNode(obj, depth);
+                WriteObjectNode(writer, obj, depth);
                 break;
             case JsonArray array:
-                WriteArrayNode(array, depth);
+                WriteArrayNode(writer, array, depth);
                 break;
             case JsonValue value:
-                WriteValueNode(value);
+                WriteValueNode(writer, value);
                 break;
             default:
                 throw new FormatException($"Unknown node type {(int)node.NodeType}.");
         }
     }
 
-    private void WriteNull()
+    private static void WriteNull(BinaryWriter writer)
     {
-        _writer!.Write((byte)JsonNodeType.Object);
-        _writer.Write(NullCount);
+        writer.Write((byte)JsonNodeType.Object);
+        writer.Write(NullCount);
     }
 
-    private void WriteObjectNode(JsonObject obj, int depth)
+    private static void WriteObjectNode(BinaryWriter writer, JsonObject obj, int depth)
     {
         var collection = obj.GetCollection();
-        _writer!.Write((byte)JsonNodeType.Object);
-        _writer.Write(collection.Count);
+        writer.Write((byte)JsonNodeType.Object);
+        writer.Write(collection.Count);
         foreach (var (key, value) in collection)
         {
-            _writer.Write(key);
-            WriteNode(value, depth + 1);
+            writer.Write(key);
+            WriteNode(writer, value, depth + 1);
         }
     }
 
-    private void WriteArrayNode(JsonArray array, int depth)
+    private static void WriteArrayNode(BinaryWriter writer, JsonArray array, int depth)
     {
         var collection = array.GetCollection();
-        _writer!.Write((byte)JsonNodeType.Array);
-        _writer.Write(collection.Count);
+        writer.Write((byte)JsonNodeType.Array);
+        writer.Write(collection.Count);
         foreach (var element in collection)
         {
-            WriteNode(element, depth + 1);
+            WriteNode(writer, element, depth + 1);
         }
     }
 
-    private void WriteValueNode(JsonValue value)
+    private static void WriteValueNode(BinaryWriter writer, JsonValue value)
     {
-        var writer = _writer!;
-        var raw = value.RawValue;
+                var raw = value.RawValue;
         var code = value.ValueTypeCode;
         switch (code)
         {
@@ -125,27 +103,27 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
                 writer.Write((bool)raw! ? (byte)1 : (byte)0);
                 break;
             case TypeCode.Int32:
-                WriteNumericHeader(code);
+                WriteNumericHeader(writer, code);
                 writer.Write((int)raw!);
                 break;
             case TypeCode.UInt32:
-                WriteNumericHeader(code);
+                WriteNumericHeader(writer, code);
                 writer.Write((uint)raw!);
                 break;
             case TypeCode.Int64:
-                WriteNumericHeader(code);
+                WriteNumericHeader(writer, code);
                 writer.Write((long)raw!);
                 break;
             case TypeCode.UInt64:
-                WriteNumericHeader(code);
+                WriteNumericHeader(writer, code);
                 writer.Write((ulong)raw!);
                 break;
             case TypeCode.Single:
-                WriteNumericHeader(code);
+                WriteNumericHeader(writer, code);
                 writer.Write((float)raw!);
                 break;
             case TypeCode.Double:
-                WriteNumericHeader(code);
+                WriteNumericHeader(writer, code);
                 writer.Write((double)raw!);
                 break;
             case TypeCode.String:
@@ -158,32 +136,32 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
         }
     }
 
-    private void WriteNumericHeader(TypeCode code)
+    private static void WriteNumericHeader(BinaryWriter writer, TypeCode code)
     {
-        _writer!.Write((byte)JsonNodeType.Numeric);
-        _writer.Write((byte)code);
+        writer.Write((byte)JsonNodeType.Numeric);
+        writer.Write((byte)code);
     }
 
-    private JsonNode? ReadNode(int depth)
+    private static JsonNode? ReadNode(BinaryReader reader, int depth)
     {
         if (depth > MaxDepth)
         {
             throw new FormatException($"The tree is nested deeper than {MaxDepth} levels.");
         }
 
-        var nodeType = _reader!.ReadByte();
+        var nodeType = reader.ReadByte();
         return nodeType switch
         {
-            (byte)JsonNodeType.Object => ReadObjectNode(depth),
-            (byte)JsonNodeType.Array => ReadArrayNode(depth),
-            (byte)JsonNodeType.Boolean or (byte)JsonNodeType.Numeric or (byte)JsonNodeType.String => ReadValueNode(),
+            (byte)JsonNodeType.Object => ReadObjectNode(reader, depth),
+            (byte)JsonNodeType.Array => ReadArrayNode(reader, depth),
+            (byte)JsonNodeType.Boolean or (byte)JsonNodeType.Numeric or (byte)JsonNodeType.String => ReadValueNode(reader),
             _ => throw new FormatException($"Unknown node type {nodeType}."),
         };
     }
 
-    private JsonObject? ReadObjectNode(int depth)
+    private static JsonObject? ReadObjectNode(BinaryReader reader, int depth)
     {
-        var count = _reader!.ReadInt32();
+        var count = reader.ReadInt32();
         if (count == NullCount)
         {
             return null;
@@ -194,29 +172,32 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
         var collection = obj.GetCollection();
         for (var i = 0; i < count; i++)
         {
-            var key = ReadString();
-            collection.Add(key, ReadNode(depth + 1));
+            var key = ReadString(reader);
+            var value = ReadNode(reader, depth + 1);
+            if (!collection.TryAdd(key, value))
+            {
+                throw new FormatException("A member key appears twice in one object.");
+            }
         }
 
         return obj;
     }
 
-    private JsonArray ReadArrayNode(int depth)
+    private static JsonArray ReadArrayNode(BinaryReader reader, int depth)
     {
-        var count = _reader!.ReadInt32();
+        var count = reader.ReadInt32();
         var array = new JsonArray();
         var collection = array.GetCollection();
         for (var i = 0; i < count; i++)
         {
-            collection.Add(ReadNode(depth + 1));
+            collection.Add(ReadNode(reader, depth + 1));
         }
 
         return array;
     }
 
-    private JsonValue ReadValueNode()
+    private static JsonValue ReadValueNode(BinaryReader reader)
     {
-        var reader = _reader!;
         var code = reader.ReadByte();
         return (TypeCode)code switch
         {
@@ -227,14 +208,13 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
             TypeCode.UInt64 => new JsonValue(reader.ReadUInt64()),
             TypeCode.Single => new JsonValue(reader.ReadSingle()),
             TypeCode.Double => new JsonValue(reader.ReadDouble()),
-            TypeCode.String => new JsonValue(ReadString()),
+            TypeCode.String => new JsonValue(ReadString(reader)),
             _ => throw new FormatException($"Unknown value type code {code}."),
         };
     }
 
-    private string ReadString()
+    private static string ReadString(BinaryReader reader)
     {
-        var reader = _reader!;
         var length = reader.Read7BitEncodedInt();
         if (length < 0)
         {

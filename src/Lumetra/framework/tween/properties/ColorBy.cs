@@ -1,5 +1,3 @@
-using Engine;
-
 namespace OrreryTween;
 
 /// <summary>Adds a colour delta; only channels with a non-zero delta move.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Orrery;
@@ -65,10 +66,10 @@ public class TweenTarget : ComponentWrapper, ITarget
     {
         get
         {
-            Log.Warning(string.Format(ColorNotSupported, gameObject.name));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, ColorNotSupported, gameObject.name));
             return new Color(1f, 1f, 1f, 1f);
         }
-        set => Log.Warning(string.Format(ColorNotSupported, gameObject.name));
+        set => Log.Warning(string.Format(CultureInfo.InvariantCulture, ColorNotSupported, gameObject.name));
     }
 
     public virtual bool Visible

@@ -55,6 +55,7 @@ public partial class EventAggregator
 
         public virtual void Dispose()
         {
+            GC.SuppressFinalize(this);
             lock (sync)
             {
                 if (tokens.Count == 0)

@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Collections.Specialized;
+using System.Globalization;
 using Engine;
 
 namespace Modules.General.ServicesInitialization;
@@ -145,7 +146,7 @@ public class ServicesInitializer
             if (status == InitializationStatus.Failed)
             {
                 isAnyServiceInitializationFailed = true;
-                CustomDebug.Log(string.Format("Service {0} initialized with status {1}", service.GetType().Name, status));
+                CustomDebug.Log(string.Format(CultureInfo.InvariantCulture, "Service {0} initialized with status {1}", service.GetType().Name, status));
                 availableServices.Remove(service);
             }
             else

@@ -28,5 +28,9 @@ public class ServiceContainer : IServiceContainer
 
     public virtual IServiceScope CreateScope() => engine.CreateScope();
 
-    public virtual void Dispose() => engine.Dispose();
+    public virtual void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        engine.Dispose();
+    }
 }

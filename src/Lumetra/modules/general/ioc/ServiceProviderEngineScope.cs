@@ -65,6 +65,7 @@ public class ServiceProviderEngineScope : IServiceScope
     /// </summary>
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         List<Exception>? errors = null;
         lock (Sync)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Modules.General.ServicesInitialization;
 using Modules.Orrery.Ioc;
@@ -25,7 +26,7 @@ public sealed class InitializationQueueTests : EngineFixture
             {
                 errors.Add((service, status));
                 // What the application's own error handler writes.
-                Log.Error(string.Format("[Lumetra] Error has occured while initialization: {0} status is: {1}", service, status));
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "[Lumetra] Error has occured while initialization: {0} status is: {1}", service, status));
             });
     }
 

@@ -35,6 +35,7 @@ public class Tracked(List<string> disposals, string name) : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         DisposeCount++;
         lock (disposals)
         {

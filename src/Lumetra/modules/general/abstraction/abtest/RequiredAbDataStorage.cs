@@ -1,5 +1,4 @@
 using Engine;
-using Modules.General;
 
 namespace Modules.General.Abstraction;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Modules.General.HelperClasses;
 
 /// <summary>Something that can be loaded and freed again; disposing unloads it.</summary>

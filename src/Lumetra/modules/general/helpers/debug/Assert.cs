@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Modules.General.Assertions;
 
@@ -19,7 +20,7 @@ public static class Assert
     {
         if (obj is not null)
         {
-            throw new AssertionException(message ?? string.Format("Assertion exception.\nExpected: 'null'\nBut was: '{0}'", obj));
+            throw new AssertionException(message ?? string.Format(CultureInfo.InvariantCulture, "Assertion exception.\nExpected: 'null'\nBut was: '{0}'", obj));
         }
     }
 
@@ -37,7 +38,7 @@ public static class Assert
     {
         if (actual != expected)
         {
-            throw new AssertionException(message ?? string.Format("Assertion exception.\nExpected: '{0}'\nBut was: '{1}'", expected, actual));
+            throw new AssertionException(message ?? string.Format(CultureInfo.InvariantCulture, "Assertion exception.\nExpected: '{0}'\nBut was: '{1}'", expected, actual));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Modules.General;
@@ -20,11 +21,11 @@ public static class CustomDebug
 
     static CustomDebug() => StaticState.Register(ResetStatics);
 
-    /// <summary>Whether the debug lines reach the engine log; tests switch it on to read them.</summary>
+    /// <summary>Whether the debug lines reach the engine log: off unless the build defines the switch; a developer build or a test may turn it on.</summary>
     public static bool Enable
     {
         get => _enable;
-        internal set => _enable = value;
+        set => _enable = value;
     }
 
     public static void Log(object? message)
@@ -61,7 +62,7 @@ public static class CustomDebug
     {
         if (_enable)
         {
-            Engine.Log.Info(string.Format(format, args));
+            Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, format, args));
         }
     }
 
@@ -69,7 +70,7 @@ public static class CustomDebug
     {
         if (_enable)
         {
-            Engine.Log.Warning(string.Format(format, args));
+            Engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, format, args));
         }
     }
 
@@ -77,7 +78,7 @@ public static class CustomDebug
     {
         if (_enable)
         {
-            Engine.Log.Error(string.Format(format, args));
+            Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, format, args));
         }
     }
 

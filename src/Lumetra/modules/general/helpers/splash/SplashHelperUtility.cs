@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -24,7 +25,7 @@ public static class SplashHelperUtility
             FitNoEnlarge => MathF.Max(MathF.Max(widthRatio, heightRatio), 1f),
             Fit => MathF.Max(widthRatio, heightRatio),
             Fill => MathF.Min(widthRatio, heightRatio),
-            _ => throw new NotImplementedException(string.Format("Splash type with value {0} not implemented!", splashType)),
+            _ => throw new NotImplementedException(string.Format(CultureInfo.InvariantCulture, "Splash type with value {0} not implemented!", splashType)),
         };
 
         return new Vector2(textureWidth / ratio, textureHeight / ratio);

@@ -1,6 +1,5 @@
 using Engine;
 using Modules.General.Abstraction;
-using Scrivet;
 
 namespace Lumetra.Tests.Modules.General.Json;
 

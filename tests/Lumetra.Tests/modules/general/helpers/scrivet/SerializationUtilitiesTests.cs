@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Modules.General.Abstraction;
@@ -74,7 +75,7 @@ public sealed class SerializationUtilitiesTests : IDisposable
 
         Assert.Equal(kind, serialized.parameterType);
         Assert.Equal("p", serialized.parameterName);
-        Assert.Equal(value is Enum e ? Convert.ToInt32(e) : value, serialized.Value);
+        Assert.Equal(value is Enum e ? Convert.ToInt32(e, CultureInfo.InvariantCulture) : value, serialized.Value);
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public sealed class SerializationUtilitiesTests : IDisposable
         Assert.Contains(_engine.Logged.Entries, l => l.Message.Contains("is not allowed"));
 
         JSONSerializedValue.AllowType(typeof(UnlistedPayload));
-        Resources.ResetStatics();
+        StaticState.ResetAll();
         Assert.Equal(3, Assert.IsType<UnlistedPayload>(Resources.Load<Holder>("Unlisted")!.stored.Value).x);
     }
 
