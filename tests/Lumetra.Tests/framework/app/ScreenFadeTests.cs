@@ -11,7 +11,7 @@ public sealed class ScreenFadeTests : EngineFixture
     private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
     public ScreenFadeTests()
-        : base(0.125f, "lumetra-fade-")
+        : base(0.125f, "lumetra-fade-", shippedAssets: true)
     {
     }
 
@@ -81,7 +81,8 @@ public sealed class ScreenFadeTests : EngineFixture
         LoadScene(CoreObject.SceneName);
         var loader = EngineObject.FindObjectOfType<LoaderScreen>()!;
         Assert.True(loader.loaderImage!.gameObject.activeSelf);
-        Assert.NotNull(loader.loaderImage.texture);
+        // The kit's square splash on a portrait canvas of the reference size, filling the screen.
+        Assert.Equal((SplashPicture.Width, SplashPicture.Height), (loader.loaderImage.texture!.width, loader.loaderImage.texture.height));
         Assert.Equal(Color.black, loader.backImage!.color);
         Assert.Equal((Screen.width, Screen.height), ((int)loader.backLayoutElement!.preferredWidth, (int)loader.backLayoutElement.preferredHeight));
         Assert.Equal(loader.SplashHelper.SplashSize, new System.Numerics.Vector2(loader.loaderLayoutElement!.preferredWidth, loader.loaderLayoutElement.preferredHeight));
