@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "smooth"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "smooth", "readback"];
 
     public static void Build(string name)
     {
@@ -41,6 +41,9 @@ public static class DemoScenes
                 break;
             case "smooth":
                 Smooth();
+                break;
+            case "readback":
+                _ = new SceneObject("Reader", typeof(Reader));
                 break;
         }
     }
@@ -223,6 +226,39 @@ public static class DemoScenes
             var o = new SceneObject(checker.name, typeof(SpriteRenderer));
             o.GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(checker, 16f);
             o.transform.position = new Vector3(x, -200f, 0f);
+        }
+    }
+
+    /// <summary>
+    /// In its first update a disabled camera draws a yellow 32-unit square into a 64×64 texture, and the
+    /// texture is read back in the same call; the runner prints the centre and corner pixels.
+    /// </summary>
+    private sealed class Reader : Behaviour
+    {
+        private bool _done;
+
+        protected override void Update()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            var target = new RenderTexture(64, 64) { name = "Readback" };
+            var camera = PixelCamera("Readback Camera", Color.black, mask: 1 << 8);
+            camera.orthographicSize = 32f;
+            camera.targetTexture = target;
+            camera.enabled = false;
+            MeshObject("Square", Quad(16f, 16f, Color.yellow), Vector3.Zero, layer: 8);
+            camera.Render();
+            RenderTexture.active = target;
+            var copy = new Texture2D(64, 64);
+            copy.ReadPixels(new Rect(0, 0, 64, 64), 0, 0);
+            RenderTexture.active = null;
+            var centre = copy.GetPixel32(32, 32);
+            var corner = copy.GetPixel32(2, 2);
+            Console.WriteLine($"readback: centre {centre.r} {centre.g} {centre.b} corner {corner.r} {corner.g} {corner.b}");
         }
     }
 

@@ -58,7 +58,63 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         var renderer = new RaylibRenderer { _host = host };
         host.Draw.Add(renderer._drawHandler);
+        ImmediateRendering.Execute = renderer.ExecuteNow;
+        ImmediateRendering.ReadBack = renderer.ReadBack;
         return renderer;
+    }
+
+    /// <summary>Draws a one-camera list at once, mid-frame (the window's own frame is drawn later as usual).</summary>
+    private void ExecuteNow(RenderFrame frame)
+    {
+        if (_disposed || !RL.IsWindowReady())
+        {
+            return;
+        }
+
+        _immediate = true;
+        try
+        {
+            Execute(frame);
+        }
+        finally
+        {
+            _immediate = false;
+        }
+    }
+
+    private bool _immediate;
+
+    /// <summary>A render texture's pixels, bottom row first.</summary>
+    private bool ReadBack(RenderTexture texture, Color32[] into)
+    {
+        if (_disposed || !RL.IsWindowReady() || into.Length != texture.width * texture.height)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var target = _textures.GetTarget(texture);
+        if (target.Rt.Id == 0)
+        {
+            return false;
+        }
+
+        var data = Rlgl.ReadTexturePixels(target.Rt.Texture.Id, target.Width, target.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            new ReadOnlySpan<Color32>(data, into.Length).CopyTo(into);
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
+
+        return true;
     }
 
     /// <summary>Draws one frame's list now.</summary>
@@ -73,7 +129,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = default(FrameStatistics);
         Rlgl.DrawRenderBatchActive();
-        PrepareScreenMultisampling();
+        if (!_immediate)
+        {
+            PrepareScreenMultisampling();
+        }
         _batcher.BeginFrame(_frames);
         // rlgl culls clockwise faces by default; the draw list's meshes are two-sided.
         Rlgl.DisableBackfaceCulling();
@@ -93,7 +152,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         finally
         {
-            ResolveScreen();
+            if (!_immediate)
+            {
+                ResolveScreen();
+            }
+
             RestoreState();
         }
 
@@ -115,6 +178,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
+        if (ImmediateRendering.Execute == ExecuteNow)
+        {
+            ImmediateRendering.Execute = null;
+            ImmediateRendering.ReadBack = null;
+        }
+
         GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
         _screenMsaa = default;
         BackendResources.Released -= OnReleased;
@@ -315,7 +384,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int height;
         if (target is null)
         {
-            if (_screenMsaa.Framebuffer != 0)
+            if (_screenMsaa.Framebuffer != 0 && !_immediate)
             {
                 Rlgl.EnableFramebuffer(_screenMsaa.Framebuffer);
             }
