@@ -2,20 +2,25 @@ namespace ContentBuilder;
 
 public sealed record Options(string AssetsPath, string? SheetFolder, string? Only, bool Dry, bool Pictures)
 {
+    /// <summary>The options; an <see cref="ArgumentException"/> saying what is wrong with them.</summary>
     public static Options Parse(string[] args)
     {
         string? assets = null, sheet = null, only = null;
         bool dry = false, pictures = false;
         for (var i = 0; i < args.Length; i++)
         {
-            switch (args[i])
+            var option = args[i];
+            string Value() =>
+                i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : throw new ArgumentException($"{option} needs a value");
+
+            switch (option)
             {
-                case "--assets": assets = args[++i]; break;
-                case "--sheet": sheet = args[++i]; break;
-                case "--only": only = args[++i]; break;
+                case "--assets": assets = Value(); break;
+                case "--sheet": sheet = Value(); break;
+                case "--only": only = Value(); break;
                 case "--dry": dry = true; break;
                 case "--pictures": pictures = true; break;
-                default: throw new ArgumentException($"unknown option {args[i]}");
+                default: throw new ArgumentException($"unknown option '{option}'");
             }
         }
 
@@ -33,6 +38,6 @@ public sealed record Options(string AssetsPath, string? SheetFolder, string? Onl
             }
         }
 
-        throw new InvalidOperationException("run from inside the repository or pass --assets");
+        throw new ArgumentException("run from inside the repository or pass --assets");
     }
 }

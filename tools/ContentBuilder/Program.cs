@@ -4,6 +4,8 @@ using Engine;
 // Builds the shipped artworks from seeds: paints procedural pictures, runs them through the game's
 // generator and writes the meshes, the catalogue and the daily calendars under assets/.
 //   dotnet run --project tools/ContentBuilder -c Release -- [--assets DIR] [--sheet DIR] [--only TEXT] [--dry]
-var options = Options.Parse(args);
-Log.WriteToConsole = true;
-return Builder.Run(options);
+return CommandLine.Run(args, Console.Out, Console.Error, options =>
+{
+    Log.WriteToConsole = true;
+    return Builder.Run(options);
+});

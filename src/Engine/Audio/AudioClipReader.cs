@@ -49,19 +49,26 @@ internal sealed class MemoryClipReader(AudioClip clip, float[] samples) : AudioC
 /// <summary>Decodes an OGG Vorbis clip while it plays; a fault ends the clip (logged once per clip).</summary>
 internal sealed class OggClipReader : AudioClipReader
 {
-    private readonly VorbisReader _reader;
+    private readonly VorbisReader? _reader;
     private float[] _buffer = Array.Empty<float>();
     private bool _failed;
 
     public OggClipReader(AudioClip clip, byte[] encoded)
         : base(clip)
     {
-        _reader = new VorbisReader(new MemoryStream(encoded, writable: false), closeOnDispose: true);
+        try
+        {
+            _reader = new VorbisReader(new MemoryStream(encoded, writable: false), closeOnDispose: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail(e);
+        }
     }
 
     public override void Seek(long frame)
     {
-        if (_failed)
+        if (_failed || _reader is null)
         {
             return;
         }
@@ -83,7 +90,7 @@ internal sealed class OggClipReader : AudioClipReader
 
     public override int Read(Span<float> interleaved)
     {
-        if (_failed)
+        if (_failed || _reader is null)
         {
             return 0;
         }
@@ -108,7 +115,7 @@ internal sealed class OggClipReader : AudioClipReader
         }
     }
 
-    public override void Dispose() => _reader.Dispose();
+    public override void Dispose() => _reader?.Dispose();
 
     private void Fail(Exception e)
     {

@@ -133,6 +133,121 @@ public sealed class AudioClipTests : AudioTest
         Assert.Contains(reason, e.Message);
     }
 
+    [Theory]
+    [InlineData("tone440-stereo.ogg")]
+    [InlineData("long220-mono.ogg")]
+    public void DamagedOggFilesDecodeOrAreRefusedAsInvalidDataAndNeverHang(string fixture)
+    {
+        var good = File.ReadAllBytes(Fixture(fixture));
+        var pages = OggPageStarts(good);
+        // The end-of-stream page claiming far more samples than the pages hold (the decoder looped for ever).
+        var endPast = (byte[])good.Clone();
+        BitConverter.TryWriteBytes(endPast.AsSpan(pages[^1] + 6, 8), 3_204_536_256L);
+        FixOggChecksums(endPast);
+        Assert.IsType<InvalidDataException>(DecodeWithin(endPast, "end past the pages"));
+
+        var random = new Random(20261227);
+        var refused = 0;
+        for (var round = 0; round < 90; round++)
+        {
+            var damaged = (byte[])good.Clone();
+            switch (round % 3)
+            {
+                case 0:
+                    damaged = damaged[..random.Next(4, good.Length)];
+                    break;
+                case 1:
+                    // A page header (granule, serial, sequence, segment table), checksums made right
+                    // again so the damage reaches the decoder itself.
+                    var page = pages[random.Next(pages.Count)];
+                    damaged[page + random.Next(4, 27 + good[page + 26])] = (byte)random.Next(256);
+                    FixOggChecksums(damaged);
+                    break;
+                default:
+                    for (var edits = random.Next(1, 8); edits > 0; edits--)
+                    {
+                        damaged[random.Next(28, damaged.Length)] = (byte)random.Next(256);
+                    }
+
+                    FixOggChecksums(damaged);
+                    break;
+            }
+
+            var failure = DecodeWithin(damaged, $"round {round}");
+            if (failure is not null)
+            {
+                Assert.True(failure is InvalidDataException, $"round {round}: {failure.GetType().Name}: {failure.Message}");
+                refused++;
+            }
+        }
+
+        Assert.InRange(refused, 1, 89);
+    }
+
+    // On a thread of its own: a decoder caught in a loop fails the case instead of the run.
+    private static Exception? DecodeWithin(byte[] file, string what)
+    {
+        Exception? failure = null;
+        var decoder = new Thread(() =>
+        {
+            try
+            {
+                AudioClipLoader.Decode(file, "damaged");
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        }) { IsBackground = true };
+        decoder.Start();
+        Assert.True(decoder.Join(TimeSpan.FromSeconds(5)), $"{what}: decoding did not end");
+        return failure;
+    }
+
+    private static List<int> OggPageStarts(byte[] file)
+    {
+        var starts = new List<int>();
+        for (var at = 0; at + 27 <= file.Length; at += 27 + file[at + 26] + file.AsSpan(at + 27, file[at + 26]).ToArray().Sum(b => b))
+        {
+            starts.Add(at);
+        }
+
+        return starts;
+    }
+
+    // Recomputes the checksum of every page found ("OggS" at a page start) over the page with the field zeroed.
+    private static void FixOggChecksums(byte[] file)
+    {
+        for (var at = 0; at + 27 <= file.Length;)
+        {
+            if (file[at] != 'O' || file[at + 1] != 'g' || file[at + 2] != 'g' || file[at + 3] != 'S' || at + 27 + file[at + 26] > file.Length)
+            {
+                return;
+            }
+
+            var length = 27 + file[at + 26];
+            for (var i = 0; i < file[at + 26]; i++)
+            {
+                length += file[at + 27 + i];
+            }
+
+            length = System.Math.Min(length, file.Length - at);
+            file.AsSpan(at + 22, 4).Clear();
+            var crc = 0u;
+            foreach (var b in file.AsSpan(at, length))
+            {
+                crc ^= (uint)b << 24;
+                for (var bit = 0; bit < 8; bit++)
+                {
+                    crc = (crc & 0x80000000u) != 0 ? (crc << 1) ^ 0x04C11DB7u : crc << 1;
+                }
+            }
+
+            BitConverter.TryWriteBytes(file.AsSpan(at + 22, 4), crc);
+            at += length;
+        }
+    }
+
     [Fact]
     public void ResourceClipsAreFoundByPathReadOnceAndMissingOrBrokenOnesGiveNullWithOneLogLine()
     {

@@ -16,8 +16,7 @@ public sealed class ContentFileTests : IDisposable
     public ContentFileTests()
     {
         Application.assetsPath = _assets.FullName;
-        ArtworkMeshResources.ResetStatics();
-        ArtworksLibrary.ResetStatics();
+        StaticState.ResetAll();
     }
 
     private IReadOnlyList<string> Errors => _log.Lines(LogLevel.Error);
@@ -26,7 +25,7 @@ public sealed class ContentFileTests : IDisposable
     {
         _log.Dispose();
         Application.assetsPath = _previousAssets;
-        ArtworksLibrary.ResetStatics();
+        StaticState.ResetAll();
         _assets.Delete(recursive: true);
     }
 
@@ -84,7 +83,7 @@ public sealed class ContentFileTests : IDisposable
     [InlineData(null)]
     [InlineData("{ \"_artworks\": [ { \"_name\": ")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"_artworks\": [ { \"_name\": \"x\", \"_mesh\": 42 } ] }")]
+    [InlineData("{ \"artworkInPack\": \"many\" }")]
     public void AnUnreadableCatalogueGivesAnEmptyOne(string? content)
     {
         if (content is not null)
@@ -96,6 +95,37 @@ public sealed class ContentFileTests : IDisposable
         Assert.Empty(library._artworks);
         Assert.Same(library, ArtworksLibrary.Instance);
         Assert.Contains(Errors, e => e.Contains("catalogue 'Library/ArtworksLibrary' could not be loaded"));
+    }
+
+    [Theory]
+    [InlineData("tutorialDatas", "{ \"workName\": \"Plain\", \"tutorialStartRotation\": { \"x\": null, \"y\": 0, \"z\": 0 } }")]
+    [InlineData("tutorialDatas", "{ \"workName\": \"Plain\", \"tutorialStartRotation\": { \"x\": \"left\", \"y\": 0, \"z\": 0 } }")]
+    [InlineData("tutorialDatas", "{ \"workName\": \"Plain\", \"tutorialStartRotation\": [0, 0, 0] }")]
+    [InlineData("tutorialDatas", "{ \"completeArtworkCount\": \"many\" }")]
+    [InlineData("_artworks", "{ \"_name\": \"x\", \"_mesh\": 42 }")]
+    [InlineData("_artworks", "7")]
+    [InlineData("_categories", "{ \"Category\": 1e99 }")]
+    [InlineData("_categories", "{ \"anchoredPosition\": { \"x\": true, \"y\": 0 } }")]
+    public void ABrokenEntryIsDroppedWithALogLineAndTheRestLoads(string list, string broken)
+    {
+        var lists = new Dictionary<string, string>
+        {
+            ["_categories"] = "{ \"Category\": 3 }",
+            ["_artworks"] = "{ \"_name\": \"Plain\" }",
+            ["tutorialDatas"] = "{ \"workName\": \"Plain\", \"completeArtworkCount\": 2, \"tutorialStartRotation\": { \"x\": 0, \"y\": 80, \"z\": 0 } }",
+        };
+        lists[list] = broken + ", " + lists[list];
+        Write("Resources/Library/ArtworksLibrary.json", "{ \"artworkInPack\": 6, " + string.Join(", ", lists.Select(l => $"\"{l.Key}\": [ {l.Value} ]")) + " }");
+
+        var library = ArtworksLibrary.Instance;
+
+        Assert.Equal(6, library.ArtworkInPack);
+        Assert.Equal(["Plain"], library._artworks.Select(a => a.Name));
+        Assert.Equal(CategoryData.CategoryName.Cats, Assert.Single(library._categories).Category);
+        var tutorial = Assert.Single(library.tutorialDatas);
+        Assert.Equal((2, 80f), (tutorial.completeArtworkCount, tutorial.tutorialStartRotation.Y));
+        Assert.Contains(Errors, e => e.Contains($"entry 0 of '{list}' cannot be read and is dropped", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, e => e.Contains("could not be loaded", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -84,23 +84,7 @@ public static class IOHelper
     /// True for a name that can stand as one file name: not empty, no path separator, no "..",
     /// no control characters. Artwork and category names become state file names through it.
     /// </summary>
-    public static bool IsSafeFileName(string? name)
-    {
-        if (string.IsNullOrWhiteSpace(name) || name.Contains("..", StringComparison.Ordinal) || name.Length > 200)
-        {
-            return false;
-        }
-
-        foreach (var c in name)
-        {
-            if (c is '/' or '\\' or ':' || char.IsControl(c))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    public static bool IsSafeFileName(string? name) => StorageFileName.IsSafeName(name);
 
     private static void CheckRelative(string relativePath)
     {

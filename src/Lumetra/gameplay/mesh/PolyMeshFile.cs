@@ -191,6 +191,7 @@ public static class PolyMeshFile
         }
 
         var triangles = n / 3;
+        var numbered = new bool[triangles + 1];
         for (var i = 0; i < n; i++)
         {
             var at = bytes.Slice(HeaderBytes + BytesPerVertex * i, BytesPerVertex);
@@ -217,6 +218,26 @@ public static class PolyMeshFile
             if (i % 3 != 0 && number != BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(HeaderBytes + BytesPerVertex * (i - i % 3) + 16)))
             {
                 return $"the vertices of triangle {i / 3} carry different numbers";
+            }
+
+            // Each triangle's number is its place in the picture: two triangles cannot share one.
+            if (i % 3 == 0)
+            {
+                if (numbered[(int)number])
+                {
+                    return FormattableString.Invariant($"triangle number {number} is carried twice (again by triangle {i / 3})");
+                }
+
+                numbered[(int)number] = true;
+            }
+
+            for (var k = 7; k < 10; k++)
+            {
+                var component = BinaryPrimitives.ReadSingleLittleEndian(at[(4 * k)..]);
+                if (component is < 0f or > 1f)
+                {
+                    return FormattableString.Invariant($"vertex {i} holds colour component {component}, outside 0 to 1");
+                }
             }
         }
 

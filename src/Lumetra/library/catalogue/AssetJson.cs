@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 using Orrery.Serializers;
 
 namespace Tilefolio;
@@ -22,22 +23,40 @@ public static class AssetJson
         FloatFormatHandling = FloatFormatHandling.DefaultValue,
     };
 
-    /// <summary>The asset read from the file; null (and an error log line) when missing or unreadable.</summary>
+    /// <summary>
+    /// The asset read from the file; null (and an error log line) when missing or unreadable. A list
+    /// member is read entry by entry: an entry that cannot be read is dropped with a log line naming
+    /// it, and the rest of the asset still loads.
+    /// </summary>
     public static T? Load<T>(string file)
         where T : class
     {
         try
         {
-            var text = File.ReadAllText(file);
-            var asset = JsonConvert.DeserializeObject<T>(text, CreateSettings());
+            var root = JToken.Parse(File.ReadAllText(file));
+            if (root is not JObject members)
+            {
+                Log.Error($"[AssetJson] {file} holds no {typeof(T).Name}");
+                return null;
+            }
+
+            var serializer = JsonSerializer.Create(CreateSettings());
+            var lists = TakeLists(members, typeof(T), serializer);
+            var asset = members.ToObject<T>(serializer);
             if (asset is null)
             {
                 Log.Error($"[AssetJson] {file} holds no {typeof(T).Name}");
+                return null;
+            }
+
+            foreach (var (property, elementType, entries) in lists)
+            {
+                property.ValueProvider!.SetValue(asset, ReadEntries(file, property.PropertyName!, elementType, entries, serializer));
             }
 
             return asset;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
         {
             Log.Error($"[AssetJson] cannot read {typeof(T).Name} from {file}: {e.Message}");
             return null;
@@ -46,6 +65,48 @@ public static class AssetJson
 
     public static void Save<T>(string file, T asset) =>
         AtomicFile.WriteAllText(file, JsonConvert.SerializeObject(asset, CreateSettings()) + "\n");
+
+    // The list members present as arrays, taken out of the object so that its other members read on their own.
+    private static List<(JsonProperty Property, Type ElementType, JArray Entries)> TakeLists(JObject members, Type type, JsonSerializer serializer)
+    {
+        var lists = new List<(JsonProperty, Type, JArray)>();
+        if (serializer.ContractResolver.ResolveContract(type) is not JsonObjectContract contract)
+        {
+            return lists;
+        }
+
+        foreach (var property in contract.Properties)
+        {
+            if (property.Ignored || !property.Writable || property.ValueProvider is null || property.PropertyType is not { IsGenericType: true } listType
+                || listType.GetGenericTypeDefinition() != typeof(List<>) || members.Property(property.PropertyName!, StringComparison.Ordinal) is not { Value: JArray entries } member)
+            {
+                continue;
+            }
+
+            member.Remove();
+            lists.Add((property, listType.GetGenericArguments()[0], entries));
+        }
+
+        return lists;
+    }
+
+    private static System.Collections.IList ReadEntries(string file, string name, Type elementType, JArray entries, JsonSerializer serializer)
+    {
+        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            try
+            {
+                list.Add(entries[i].ToObject(elementType, serializer));
+            }
+            catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+            {
+                Log.Error($"[AssetJson] {file}: entry {i} of '{name}' cannot be read and is dropped: {e.Message}");
+            }
+        }
+
+        return list;
+    }
 
     /// <summary>System.Numerics vectors as lower-case member objects; either case reads back.</summary>
     public sealed class VectorJsonConverter : JsonConverter
@@ -80,7 +141,12 @@ public static class AssetJson
 
             var source = JObject.Load(reader);
             float Get(string axis) =>
-                (source.GetValue(axis, StringComparison.OrdinalIgnoreCase) ?? throw new JsonSerializationException($"The vector member '{axis}' is missing.")).Value<float>();
+                source.GetValue(axis, StringComparison.OrdinalIgnoreCase) switch
+                {
+                    null => throw new JsonSerializationException($"The vector member '{axis}' is missing."),
+                    { Type: JTokenType.Float or JTokenType.Integer } number => number.Value<float>(),
+                    var other => throw new JsonSerializationException($"The vector member '{axis}' must be a number, found {other.Type}."),
+                };
 
             return objectType == typeof(Vector2) ? new Vector2(Get("x"), Get("y")) : new Vector3(Get("x"), Get("y"), Get("z"));
         }

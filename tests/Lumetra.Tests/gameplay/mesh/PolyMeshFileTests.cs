@@ -80,6 +80,9 @@ public class PolyMeshFileTests
         { "number past the end", b => SetFloat(b, 4 + 40 * 3 + 16, 9f), "triangle number 9" },
         { "mixed numbers in a triangle", b => SetFloat(b, 4 + 40 * 4 + 16, 1f), "different numbers" },
         { "not a number", b => SetFloat(b, 4 + 40 * 7 + 4, float.NaN), "not a number" },
+        { "a number twice", b => SetFloat(SetFloat(SetFloat(b, 4 + 40 * 9 + 16, 2f), 4 + 40 * 10 + 16, 2f), 4 + 40 * 11 + 16, 2f), "triangle number 2 is carried twice" },
+        { "red above one", b => SetFloat(b, 4 + 40 * 5 + 28, 1.5f), "colour component 1.5" },
+        { "blue below zero", b => SetFloat(b, 4 + 40 * 6 + 36, -0.25f), "colour component -0.25" },
     };
 
     [Theory]

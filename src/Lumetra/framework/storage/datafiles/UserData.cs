@@ -18,13 +18,13 @@ public partial class UserData
 
     public UserData(string filename)
     {
-        _filename = filename ?? throw new NullReferenceException("Filename must be not null!");
+        _filename = StorageFileName.Check(filename ?? throw new NullReferenceException("Filename must be not null!"), nameof(filename));
     }
 
     /// <summary>The root of the tree; an empty object until loaded.</summary>
     public JsonObject Data => _data;
 
-    internal bool IsDirty => _dirty;
+    public bool IsDirty => _dirty;
 
     internal int Generation => _generation;
 

@@ -173,7 +173,11 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
         for (var i = 0; i < count; i++)
         {
             var key = ReadString(reader);
-            collection.Add(key, ReadNode(reader, depth + 1));
+            var value = ReadNode(reader, depth + 1);
+            if (!collection.TryAdd(key, value))
+            {
+                throw new FormatException("A member key appears twice in one object.");
+            }
         }
 
         return obj;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Xml;
 using Orrery;
 using Orrery.Json;
@@ -29,6 +30,35 @@ public sealed class StorageTests : StorageTestContext
     {
         Assert.Equal(expected, OrreryStorage.GetFileName(name, scope).Replace('\\', '/'));
         Assert.Equal(Path.Combine(Folder, expected), OrreryStorage.GetFilePath(name, scope).Replace('\\', '/'));
+    }
+
+    [Theory]
+    [InlineData("../../x.dat")]
+    [InlineData("saves/../../x.dat")]
+    [InlineData("..")]
+    [InlineData("/tmp/x.dat")]
+    [InlineData("saves\\..\\x.dat")]
+    [InlineData("c:x.dat")]
+    [InlineData("x\n.dat")]
+    [InlineData("x\0.dat")]
+    [InlineData("saves//x.dat")]
+    [InlineData("saves/")]
+    [InlineData(" ")]
+    [InlineData("")]
+    public void ANameThatCouldLeaveTheFolderIsRefusedAndNothingIsWritten(string name)
+    {
+        var target = Path.GetFullPath(Path.Combine(Folder, name.Replace('\0', '_')));
+        var existed = File.Exists(target);
+
+        Assert.Throws<ArgumentException>(() => OrreryStorage.GetFilePath(name));
+        Assert.Throws<ArgumentException>(() => OrreryStorage.SaveJson(name, Tree(1)));
+        Assert.Throws<ArgumentException>(() => OrreryStorage.Load(name, _ => { }));
+        var refused = Assert.Throws<ArgumentException>(() => new UserData(name));
+        Assert.Equal("filename", refused.ParamName);
+        Assert.DoesNotContain('\n', refused.Message);
+
+        Assert.Equal(existed, File.Exists(target));
+        Assert.Empty(Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*", SearchOption.AllDirectories) : []);
     }
 
     [Fact]
@@ -152,7 +182,7 @@ public sealed class StorageTests : StorageTestContext
             MoveFault = (from, _) => from == "player_tmp.dat" ? new SimulatedCrashException("killed") : null,
         };
         Assert.Throws<SimulatedCrashException>(() => OrreryStorage.SaveJson(Name, Tree(3)));
-        OrreryStorage.ResetStatics();
+        StaticState.ResetAll();
         Assert.False(File.Exists(PathOf("player.dat")));
         Assert.Equal(1, Score(OrreryStorage.LoadJson(Name)));
 

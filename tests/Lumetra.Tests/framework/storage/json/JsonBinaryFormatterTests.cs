@@ -166,7 +166,7 @@ public sealed class JsonBinaryFormatterTests
     [InlineData("01FFFFFF7F 0000000000", typeof(EndOfStreamException))] // huge count, one element
     [InlineData("0309", typeof(EndOfStreamException))]
     [InlineData("", typeof(EndOfStreamException))]
-    [InlineData("0002000000 0161 020301 0161 020300", typeof(ArgumentException))]
+    [InlineData("0002000000 0161 020301 0161 020300", typeof(FormatException))] // a key twice
     public void DamagedStreamsFailWithTheirErrorKind(string hex, Type error)
     {
         var thrown = Assert.ThrowsAny<Exception>(() => Read(Hex(hex)));
@@ -226,7 +226,7 @@ public sealed class JsonBinaryFormatterTests
     {
         var random = new Random(20240501);
         var good = Write(BigTree(random, 300));
-        var allowed = new[] { typeof(FormatException), typeof(EndOfStreamException), typeof(ArgumentException) };
+        var allowed = new[] { typeof(FormatException), typeof(EndOfStreamException) };
         var outcomes = new Dictionary<string, int>();
 
         for (var round = 0; round < 3000; round++)
