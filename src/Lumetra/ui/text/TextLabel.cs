@@ -154,27 +154,13 @@ public sealed partial class TextLabel : Behaviour, ITarget
     public float OutlineSize
     {
         get => _outlineSize;
-        set
-        {
-            if (_outlineSize != value)
-            {
-                _outlineSize = value;
-                MarkIf(HasOutline);
-            }
-        }
+        set => SetEffect(ref _outlineSize, value, HasOutline);
     }
 
     public Color OutlineColor
     {
         get => _outlineColor;
-        set
-        {
-            if (_outlineColor != value)
-            {
-                _outlineColor = value;
-                MarkIf(HasOutline);
-            }
-        }
+        set => SetEffect(ref _outlineColor, value, HasOutline);
     }
 
     /// <summary>A change smaller than 1e-5 is ignored and not stored.</summary>
@@ -194,14 +180,7 @@ public sealed partial class TextLabel : Behaviour, ITarget
     public Color ShadowColor
     {
         get => _shadowColor;
-        set
-        {
-            if (_shadowColor != value)
-            {
-                _shadowColor = value;
-                MarkIf(HasShadow);
-            }
-        }
+        set => SetEffect(ref _shadowColor, value, HasShadow);
     }
 
     /// <summary>Red, green and blue are in the mesh; alpha is only a material value.</summary>
@@ -629,6 +608,16 @@ public sealed partial class TextLabel : Behaviour, ITarget
         {
             field = value;
             _dirty |= DirtyFlags.Mesh;
+        }
+    }
+
+    // Values of an effect that is off are kept but shape nothing.
+    private void SetEffect<T>(ref T field, T value, bool used)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkIf(used);
         }
     }
 
