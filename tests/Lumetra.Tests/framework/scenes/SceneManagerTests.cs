@@ -225,6 +225,28 @@ public sealed class SceneManagerTests : EngineFixture
             Errors);
     }
 
+    [Fact]
+    public void A_temporary_scene_waits_for_the_main_screen_to_hide_and_shows_it_again_when_it_goes()
+    {
+        var mainObject = new SceneObject("Main", typeof(Animator), typeof(ClippedScreen));
+        mainObject.GetComponent<Animator>()!.runtimeAnimatorController = Clips();
+        var main = mainObject.GetComponent<ClippedScreen>()!;
+
+        var over = new TemporaryInTransition("Clipped", main, "AnimationOut");
+        Manager.LoadScene(over);
+        StepUntil(() => over.State == SceneTransition.TransitionState.Animation, 10, "the temporary scene's root");
+        Assert.Equal(0f, over.Root!.Animator!.speed);
+        StepUntil(() => main.IsHided, 20, "the main screen's out clip");
+        StepUntil(() => Manager.ActiveTransitions.Count == 0, 30, "the temporary scene's in clip");
+        Assert.Equal(1f, over.Root.Animator.speed);
+        Assert.False(over.Root.IsHided);
+
+        Manager.UnloadScene(new TemporaryOutTransition(over.Scene, main, "AnimationIn"));
+        StepUntil(() => !over.Scene.isLoaded, 60, "the temporary scene going");
+        Assert.False(main.IsHided);
+        Assert.Empty(Errors);
+    }
+
     // An in clip whose end clears the root's hidden flag and an out clip whose end sets it, as the clips of the screens do.
     private static AnimatorController Clips()
     {
@@ -278,6 +300,10 @@ public sealed class SceneManagerTests : EngineFixture
     }
 
     private sealed class PlainRoot : RootObject
+    {
+    }
+
+    private sealed class ClippedScreen : SceneScreen
     {
     }
 }
