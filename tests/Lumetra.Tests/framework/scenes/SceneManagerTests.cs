@@ -14,6 +14,7 @@ public sealed class SceneManagerTests : EngineFixture
     public SceneManagerTests()
     {
         Order.Clear();
+        ProbeScreen.FailNext = false;
         EngineScenes.RegisterBuilder("Screen", s => { _ = new SceneObject("ProbeScreen", typeof(Animator), typeof(ProbeScreen)); });
         EngineScenes.RegisterBuilder("Plain", s => { _ = new SceneObject("PlainRoot", typeof(PlainRoot)); });
         EngineScenes.RegisterBuilder("Clipped", _ =>
@@ -124,6 +125,15 @@ public sealed class SceneManagerTests : EngineFixture
         Manager.UnloadScene(new SceneTransition(loose));
         StepUntil(() => !loose.isLoaded, 10, "the loose scene's unload");
         Assert.Empty(Manager.CurrentOpenedScenes);
+
+        // A root that throws while animating in ends its transition and leaves the others running.
+        ProbeScreen.FailNext = true;
+        var failing = new SelfAnimatibleInTransition("Screen");
+        var completedFailing = false;
+        failing.Completed += _ => completedFailing = true;
+        Manager.LoadScene(failing);
+        StepUntil(() => completedFailing, 10, "the failing root's transition");
+        Assert.Single(Errors, e => e.Contains("transition of 'Screen' failed", StringComparison.Ordinal));
 
         // An unknown scene ends its transition instead of waiting for good.
         var unknown = new ImmediateSceneTransition("NoSuchScene");
@@ -271,10 +281,18 @@ public sealed class SceneManagerTests : EngineFixture
 
     private sealed class ProbeScreen : SceneScreen, ISelfAnimatible
     {
+        public static bool FailNext { get; set; }
+
         public int LoadedFrame { get; private set; }
 
         public void AnimateIn(Action onCompleted)
         {
+            if (FailNext)
+            {
+                FailNext = false;
+                throw new InvalidOperationException("the way in broke");
+            }
+
             Order.Add("AnimateIn");
             onCompleted();
         }
