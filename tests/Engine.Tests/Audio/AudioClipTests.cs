@@ -198,7 +198,8 @@ public sealed class AudioClipTests : AudioTest
             {
                 failure = e;
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         decoder.Start();
         Assert.True(decoder.Join(TimeSpan.FromSeconds(5)), $"{what}: decoding did not end");
         return failure;
