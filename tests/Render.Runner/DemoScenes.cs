@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "smooth", "readback"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "smooth", "readback", "kit"];
 
     public static void Build(string name)
     {
@@ -44,6 +44,9 @@ public static class DemoScenes
                 break;
             case "readback":
                 _ = new SceneObject("Reader", typeof(Reader));
+                break;
+            case "kit":
+                KitScene.Build();
                 break;
         }
     }
