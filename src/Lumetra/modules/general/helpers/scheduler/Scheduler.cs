@@ -98,7 +98,7 @@ public class Scheduler : Behaviour, IScheduler
                 continue;
             }
 
-            CustomDebug.Log("Scheduler: update interval for method " + selector.Method.Name + " from: " + task.Interval + " to: " + pInterval);
+            CustomDebug.Log(FormattableString.Invariant($"Scheduler: update interval for method {selector.Method.Name} from: {task.Interval} to: {pInterval}"));
             task.Interval = pInterval;
             task.Elapsed = 0f;
             found = true;
