@@ -8,14 +8,22 @@ namespace Engine.Raylib;
 /// Owns the one native window of the process and runs the engine's frame loop in it: one
 /// <see cref="EngineHost.Tick"/> a frame with the measured frame time, input read from the window
 /// first, drawing through the engine's Draw hook (add yours with <see cref="AddDrawHook"/>). The
-/// frame rate follows Application.targetFrameRate, capped at 60. A resize reaches Screen, a focus
-/// change OnApplicationFocus. Closing the window, Application.Quit or the frame limit end the run
+/// frame rate follows Application.targetFrameRate, capped at 60. A resize reaches Screen; minimising
+/// and focus changes reach the game through a <see cref="PauseRouter"/> (minimised: OnApplicationPause).
+/// Screenshots asked for mid-run (<see cref="RequestScreenshot"/>) are saved at the end of their frame; one
+/// that cannot be written makes the run's exit code <see cref="ScreenshotFailedCode"/>. Closing the window, Application.Quit or the frame limit end the run
 /// with pause(true), then quit (which saves the preferences). The GL context belongs to the thread
 /// that calls <see cref="Run"/>.
 /// </summary>
 public sealed class RaylibWindowHost
 {
     private const int MaxFrameRate = 60;
+
+    /// <summary>The run's exit code when the window could not be opened.</summary>
+    public const int WindowFailedCode = 71;
+
+    /// <summary>The run's exit code when a screenshot could not be written (the run itself went on to its end).</summary>
+    public const int ScreenshotFailedCode = 73;
 
     private readonly WindowOptions _options;
 
@@ -36,6 +44,15 @@ public sealed class RaylibWindowHost
     /// <summary>Raised after the engine quit, while the GL context still exists (free GPU resources here).</summary>
     public event Action? Closing;
 
+    /// <summary>Saves a screenshot of the frame being drawn now (or of the next one, between frames).</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _requested.Add(path);
+    }
+
+    private readonly List<string> _requested = new();
+
     /// <summary>Draws into the window each frame, after the frame's updates; handlers run in the order added.</summary>
     public void AddDrawHook(Action draw) => Host.Draw.Add(draw);
 
@@ -50,13 +67,15 @@ public sealed class RaylibWindowHost
         if (!RL.IsWindowReady())
         {
             Log.Error("[Window] could not open a window (is a display available?)");
-            return 2;
+            return WindowFailedCode;
         }
 
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
 
+        // The mouse and keyboard stand in for two-finger touches.
+        Input.desktopGestures = true;
         var input = new RaylibInput();
         Host.Input.Add(input.Poll);
         var clipboard = SystemClipboard.Use(static () => RL.GetClipboardText_() ?? string.Empty, static text => RL.SetClipboardText(text));
@@ -66,7 +85,7 @@ public sealed class RaylibWindowHost
 
         var exitCode = 0;
         var frameRate = ApplyFrameRate(0);
-        bool focused = RL.IsWindowFocused();
+        var lifecycle = new PauseRouter(Host, _options.PauseOnFocusLoss);
         var lastFrame = _options.LastFrame;
         try
         {
@@ -88,12 +107,7 @@ public sealed class RaylibWindowHost
                     Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 }
 
-                bool nowFocused = RL.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    Host.Focus(nowFocused);
-                }
+                lifecycle.Update(RL.IsWindowMinimized(), RL.IsWindowFocused());
 
                 frameRate = ApplyFrameRate(frameRate);
                 var dt = RL.GetFrameTime();
@@ -101,10 +115,18 @@ public sealed class RaylibWindowHost
                 Host.Tick(dt);
                 FrameCount++;
                 var done = lastFrame is { } last && FrameCount >= last;
-                if (done && _options.ScreenshotPath is { } shot)
+                foreach (var requested in _requested)
                 {
-                    // Read the back buffer before the swap; TakeScreenshot would drop the folder part.
-                    SaveScreenshot(shot);
+                    if (!SaveScreenshot(requested))
+                    {
+                        exitCode = ScreenshotFailedCode;
+                    }
+                }
+
+                _requested.Clear();
+                if (done && _options.ScreenshotPath is { } shot && !SaveScreenshot(shot))
+                {
+                    exitCode = ScreenshotFailedCode;
                 }
 
                 RL.EndDrawing();
@@ -160,23 +182,34 @@ public sealed class RaylibWindowHost
     private static void Raise(Action? handlers, string what) =>
         SafeEvents.Raise(handlers, $"[Window] {what} handler failed");
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Saves the back buffer as a PNG (before the swap; TakeScreenshot would drop the folder part).</summary>
+    private static bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Window] could not write screenshot {path}: {e.Message}");
+            return false;
+        }
+
         // Flush the pending batch so the capture holds everything drawn this frame.
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
-            if (!RL.ExportImage(image, full))
+            if (!RL.ExportImage(image, full) || !File.Exists(full))
             {
                 Log.Error($"[Window] could not write screenshot {full}");
+                return false;
             }
-            else
-            {
-                Log.Info($"[Window] screenshot saved to {full}");
-            }
+
+            Log.Info($"[Window] screenshot saved to {full}");
+            return true;
         }
         finally
         {

@@ -17,6 +17,9 @@ public sealed class WindowOptions
     /// <summary>When set, the host closes after this many frames, as if the window had been closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Losing the focus pauses the game (OnApplicationPause(true)) until it comes back, as on a phone.</summary>
+    public bool PauseOnFocusLoss { get; init; }
+
     /// <summary>The frame after which the host stops; null to run until the window closes.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
 }

@@ -14,6 +14,18 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>A script of timed pointer and key events played through the input.</summary>
+    public string? InputScriptPath { get; private set; }
+
+    /// <summary>Every web request fails as unreachable.</summary>
+    public bool Offline { get; private set; }
+
+    /// <summary>Simulated cut-out insets, layout units.</summary>
+    public Engine.SafeInsets? SafeArea { get; private set; }
+
+    /// <summary>Losing the focus pauses the game, as a phone does when another app comes to the front.</summary>
+    public bool PauseOnFocusLoss { get; private set; }
+
     /// <summary>Play a short test tone through the mixer at start.</summary>
     public bool Tone { get; private set; }
 
@@ -25,7 +37,15 @@ public sealed class AppOptions
           --frames N          run N frames, then close as if the window were closed
                               (with --screenshot: the frame to save; default 60)
           --tone              play a short test tone through the mixer at start
+          --input FILE        play timed pointer and key events from FILE (see the README)
+          --offline           every web request fails as unreachable
+          --safe-area T,B,L,R simulate a notched phone: insets in layout units
+                              (top, bottom, left, right of the 1080x1920 reference)
+          --pause-on-focus-loss  pause the game while the window is not focused
           --help              show this text
+
+        The data folder is --data-dir, else LUMETRA_DATA_DIR, else $XDG_DATA_HOME/lumetra,
+        else ~/.local/share/lumetra.
         """;
 
     /// <summary>Parses the arguments; an error text instead when they are wrong.</summary>
@@ -68,6 +88,28 @@ public sealed class AppOptions
                     break;
                 case "--tone":
                     options.Tone = true;
+                    break;
+                case "--input":
+                    options.InputScriptPath = Value();
+                    if (string.IsNullOrWhiteSpace(options.InputScriptPath))
+                    {
+                        return (null, "--input needs a script file");
+                    }
+
+                    break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--pause-on-focus-loss":
+                    options.PauseOnFocusLoss = true;
+                    break;
+                case "--safe-area":
+                    if (!Engine.SafeInsets.TryParse(Value(), out var insets))
+                    {
+                        return (null, "--safe-area needs top,bottom,left,right in layout units (numbers of at least 0)");
+                    }
+
+                    options.SafeArea = insets;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

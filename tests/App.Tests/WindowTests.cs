@@ -14,17 +14,17 @@ public class WindowTests
             var screen = AppRunner.Screenshot(dir, 150);
             Assert.Equal((540, 960), (splash.width, splash.height));
 
-            // Frame 1: the splash's light disc in the middle, coloured shards round it, black backdrop in the corners.
+            // Frame 1: the splash's coloured sphere in the middle, the black backdrop round it.
             var cream = new Engine.Color32(0xF3, 0xEF, 0xE7, 255);
             var black = new Engine.Color32(0, 0, 0, 255);
-            Assert.True(Near(splash.GetPixel32(270, 480), cream), $"centre {splash.GetPixel32(270, 480)}");
+            Assert.True(splash.GetPixel32(270, 480) is { } centre && centre.r + centre.g + centre.b > 300, $"centre {splash.GetPixel32(270, 480)}");
             foreach (var (x, y) in Corners)
             {
                 Assert.True(Near(splash.GetPixel32(x, y), black), $"corner ({x}, {y}) {splash.GetPixel32(x, y)}");
             }
 
-            var shards = splash.GetPixels32().Count(p => !Near(p, black) && !Near(p, cream));
-            Assert.InRange(shards, 8_000, 100_000);
+            var coloured = splash.GetPixels32().Count(p => !Near(p, black, 24));
+            Assert.InRange(coloured, 60_000, 200_000);
 
             // After the fade: the first screen's light background everywhere but its dark title.
             foreach (var (x, y) in Corners.Append((270, 300)))

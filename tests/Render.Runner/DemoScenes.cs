@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "scripts"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts"];
 
     public static void Build(string name)
     {
@@ -32,6 +32,9 @@ public static class DemoScenes
                 break;
             case "ui":
                 UiDemoScene.Build();
+                break;
+            case "ui-scripted":
+                UiDemoScene.Build(click: false);
                 break;
             case "scripts":
                 ScriptsScene.Build();

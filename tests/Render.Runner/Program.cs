@@ -8,6 +8,7 @@ using Render.Runner;
 // the frame after --frames frames and exits. Window tests run it as a child process under Xvfb.
 string? scene = null;
 string? screenshot = null;
+string? inputScript = null;
 var frames = 3;
 for (var i = 0; i < args.Length; i++)
 {
@@ -19,13 +20,16 @@ for (var i = 0; i < args.Length; i++)
         case "--screenshot" when i + 1 < args.Length:
             screenshot = args[++i];
             break;
+        case "--input" when i + 1 < args.Length:
+            inputScript = args[++i];
+            break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             frames = n;
             i++;
             break;
         default:
             Console.Error.WriteLine($"render runner: bad option '{args[i]}'");
-            Console.Error.WriteLine("usage: Render.Runner --scene NAME [--screenshot FILE] [--frames N]   scenes: " + string.Join(", ", DemoScenes.Names));
+            Console.Error.WriteLine("usage: Render.Runner --scene NAME [--screenshot FILE] [--frames N] [--input SCRIPT]   scenes: " + string.Join(", ", DemoScenes.Names));
             return 64;
     }
 }
@@ -43,6 +47,14 @@ using (var host = EngineHost.Create(data))
     using var renderer = RaylibRenderer.Attach(host);
     var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = screenshot, Frames = frames, Title = "Lumetra render " + scene }, host);
     window.Opened += () => DemoScenes.Build(scene);
+    if (inputScript is not null)
+    {
+        var script = InputScript.Parse(File.ReadAllText(inputScript));
+        host.Input.Add(script.Feed);
+        script.screenshotRequested += window.RequestScreenshot;
+        script.quitRequested += Application.Quit;
+    }
+
     window.Closing += renderer.Dispose;
     code = window.Run();
 }

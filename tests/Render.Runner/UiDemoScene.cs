@@ -21,7 +21,8 @@ internal static class UiDemoScene
     public static readonly Color32 RowB = new(220, 120, 40, 255);
     public static readonly Color32 MarkCyan = new(0, 255, 255, 255);
 
-    public static void Build()
+    /// <summary>The demo canvas; <paramref name="click"/> adds the click through the X server (off when an input script plays).</summary>
+    public static void Build(bool click = true)
     {
         _ = new SceneObject("EventSystem", typeof(EventSystem));
         var canvas = MakeCanvas();
@@ -60,6 +61,11 @@ internal static class UiDemoScene
         text.color = Color.white;
         text.alignment = TextAnchor.MiddleCenter;
         text.text = "<b>Rich</b> <color=#FF00FF>magenta</color> <mark=#00FFFF>mark</mark>";
+
+        if (!click)
+        {
+            return;
+        }
 
         // Press on the right toggle, then let go: window pixel (370, 705).
         var clicker = new SceneObject("Clicker", typeof(Clicker)).GetComponent<Clicker>()!;

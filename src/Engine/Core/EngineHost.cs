@@ -102,7 +102,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// The app goes to the background (true) or comes back (false): OnApplicationPause(paused), then
-    /// OnApplicationFocus(!paused), on every active and enabled behaviour. Repeating the same state does nothing.
+    /// OnApplicationFocus(!paused), on every active and enabled behaviour, then the
+    /// <see cref="Application.pauseChanged"/> notice; going to the background writes the preferences, as a
+    /// phone may end a backgrounded app without a quit. Repeating the same state does nothing.
     /// </summary>
     public void Pause(bool paused)
     {
@@ -123,6 +125,11 @@ public sealed class EngineHost : IDisposable
         }
 
         SetFocus(!paused);
+        Application.RaisePauseChanged(paused);
+        if (paused)
+        {
+            PlayerPrefs.Save();
+        }
     }
 
     /// <summary>

@@ -91,7 +91,16 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // The last lines could not be flushed (a full disk): the game goes on without them.
+                Console.Error.WriteLine($"[Log] closing the log file failed: {e.Message}");
+            }
+
             _file = null;
             if (path is null)
             {

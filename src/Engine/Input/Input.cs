@@ -13,7 +13,7 @@ namespace Engine;
 /// </para>
 /// Main thread only.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     /// <summary>Two taps at most this far apart (pixels) and this soon after each other (seconds) count up tapCount.</summary>
     public const float MultiTapDistance = 50f;
@@ -139,6 +139,11 @@ public static class Input
             Apply(e, ref dropped);
         }
 
+        if (desktopGestures)
+        {
+            DesktopGestures();
+        }
+
         foreach (var t in Tracked)
         {
             if (!t.Decided)
@@ -187,6 +192,7 @@ public static class Input
         multiTouchEnabled = true;
         simulateMouseWithTouches = true;
         filesDropped = null;
+        ResetDesktopGestures();
     }
 
     private static void Apply(InputEvent e, ref List<string>? dropped)

@@ -9,8 +9,8 @@ public delegate void AdvertisingIdentifierCallback(string advertisingId, bool tr
 /// </summary>
 public static class AdvertisingIdentifierRequest
 {
-    /// <summary>Answers a request; false means the platform does not support it.</summary>
-    internal static Func<AdvertisingIdentifierCallback, bool>? Source { get; set; }
+    /// <summary>Answers a request (installed by the platform bridge, or a test); false means the platform does not support it.</summary>
+    public static Func<AdvertisingIdentifierCallback, bool>? Source { get; set; }
 
     /// <summary>Starts the request; false (and no callback) when the platform does not support it.</summary>
     public static bool RequestAsync(AdvertisingIdentifierCallback callback)

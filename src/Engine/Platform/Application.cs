@@ -17,6 +17,11 @@ public static class Application
     /// <summary>Raised once when the application starts quitting.</summary>
     public static event Action? quitting;
 
+    /// <summary>The background notice: raised after the behaviours heard OnApplicationPause (true: to the background).</summary>
+    public static event Action<bool>? pauseChanged;
+
+    internal static void RaisePauseChanged(bool paused) => SafeEvents.Raise(pauseChanged, paused, "[Application] a pause handler failed");
+
     /// <summary>The player's data folder: --data-dir / LUMETRA_DATA_DIR, else $XDG_DATA_HOME/lumetra, else ~/.local/share/lumetra.</summary>
     public static string persistentDataPath
     {
@@ -119,6 +124,7 @@ public static class Application
         ClipboardSetter = v => _memoryClipboard = v;
         urlOpened = null;
         quitting = null;
+        pauseChanged = null;
     }
 
     private static string DefaultDataPath()

@@ -19,10 +19,23 @@ public static class Screen
 
     public static ScreenOrientation orientation { get; set; } = ScreenOrientation.Portrait;
 
-    /// <summary>The area not covered by notches or bars; the whole screen on the desktop unless set.</summary>
+    /// <summary>
+    /// The area not covered by notches or bars, in pixels from the bottom left: the screen less the
+    /// platform's cut-out insets (none on the desktop unless simulated), unless set outright.
+    /// </summary>
     public static Rect safeArea
     {
-        get => _safeArea ?? new Rect(0f, 0f, width, height);
+        get
+        {
+            if (_safeArea is { } set)
+            {
+                return set;
+            }
+
+            var (top, bottom, left, right) = PlatformBridge.insetPixels;
+            return new Rect(left, bottom, MathF.Max(0f, width - left - right), MathF.Max(0f, height - top - bottom));
+        }
+
         set => _safeArea = value;
     }
 
@@ -38,7 +51,9 @@ public static class Screen
 
         width = newWidth;
         height = newHeight;
-        sizeChanged?.Invoke();
+        // A window wider than tall is a phone turned on its side.
+        orientation = width > height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+        SafeEvents.Raise(sizeChanged, "[Screen] a size handler failed");
     }
 
     static Screen() => StaticState.Register(ResetStatics);

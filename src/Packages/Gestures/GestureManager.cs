@@ -49,6 +49,16 @@ public static class GestureManager
         }
     }
 
+    /// <summary>Centimetres a wheel notch scrolls a gesture scroll area or pager.</summary>
+    public const float WheelNotchCentimeters = 1f;
+
+    /// <summary>
+    /// This frame's wheel as a scroll in screen pixels (y up: turning the wheel away from the player moves
+    /// content up), for gesture scroll areas and pagers; the same wheel also pinches under the pointer when
+    /// the desktop touch forms are on.
+    /// </summary>
+    public static Vector2 WheelScroll => Input.mouseScrollDelta * (WheelNotchCentimeters * DotsPerCentimeter);
+
     /// <summary>Pointers held now.</summary>
     public static int PointerCount => Pointers.Count;
 

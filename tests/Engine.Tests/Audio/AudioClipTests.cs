@@ -198,7 +198,8 @@ public sealed class AudioClipTests : AudioTest
             {
                 failure = e;
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         decoder.Start();
         // A case takes milliseconds; the bound only has to tell a loop from a machine under load.
         Assert.True(decoder.Join(TimeSpan.FromSeconds(20)), $"{what}: decoding did not end");

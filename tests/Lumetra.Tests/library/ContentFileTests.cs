@@ -16,8 +16,7 @@ public sealed class ContentFileTests : IDisposable
     public ContentFileTests()
     {
         Application.assetsPath = _assets.FullName;
-        ArtworkMeshResources.ResetStatics();
-        ArtworksLibrary.ResetStatics();
+        StaticState.ResetAll();
     }
 
     private IReadOnlyList<string> Errors => _log.Lines(LogLevel.Error);
@@ -26,7 +25,7 @@ public sealed class ContentFileTests : IDisposable
     {
         _log.Dispose();
         Application.assetsPath = _previousAssets;
-        ArtworksLibrary.ResetStatics();
+        StaticState.ResetAll();
         _assets.Delete(recursive: true);
     }
 

@@ -36,15 +36,12 @@ public class AnimationInTransition : SceneTransition
             root.IsHided = true;
             if (!string.IsNullOrEmpty(_clipName))
             {
-                var animator = root.FindAnimator();
-                if (animator == null)
+                if (!root.PlayClip(_clipName))
                 {
                     Log.Error(string.Format(CultureInfo.InvariantCulture, "Scene ({0}): Animator not found, but required for transition!", root.name));
                     State = TransitionState.Finished;
                     return;
                 }
-
-                animator.Play(_clipName);
             }
         }
         else if (State == TransitionState.Animation && !root.IsHided)

@@ -34,15 +34,12 @@ public class AnimationOutTransition : SceneTransition
         {
             if (!string.IsNullOrEmpty(_clipName))
             {
-                var animator = root.FindAnimator();
-                if (animator == null)
+                if (!root.PlayClip(_clipName))
                 {
                     Log.Error(string.Format(CultureInfo.InvariantCulture, "Doalog ({0}): Animator not found, but required for transition!", root.name));
                     State = TransitionState.Finished;
                     return;
                 }
-
-                animator.Play(_clipName);
             }
 
             State = TransitionState.Animation;

@@ -105,6 +105,23 @@ public abstract class RootObject : ComponentBase
         return Animator;
     }
 
+    /// <summary>
+    /// Plays a clip of the root's animator, switching the animator on: the manager switches it off after
+    /// every finished transition, and a clip that never plays would hold its transition for good.
+    /// </summary>
+    internal bool PlayClip(string clipName)
+    {
+        var animator = FindAnimator();
+        if (animator == null)
+        {
+            return false;
+        }
+
+        animator.enabled = true;
+        animator.Play(clipName);
+        return true;
+    }
+
     protected override void Start()
     {
         // The per-language font changer (the text kit) joins here once it exists.

@@ -141,7 +141,7 @@ public class SceneManager : Behaviour
     internal void Forget(string sceneName) => currentOpenedScenes.Remove(BaseName(sceneName));
 
     /// <summary>"{0}_{1:00}": the first copy name, counting from 1, that no loaded scene has.</summary>
-    internal static string UniqueName(string sceneName)
+    public static string UniqueName(string sceneName)
     {
         for (var n = 1; ; n++)
         {

@@ -36,21 +36,21 @@ public class TemporaryInTransition : SceneTransition
                 _waitingForMain = true;
                 if (_mainScreen != null && !string.IsNullOrEmpty(_outClipName))
                 {
-                    _mainScreen.FindAnimator()?.Play(_outClipName);
+                    _mainScreen.PlayClip(_outClipName);
                 }
             }
 
             if (Root != null)
             {
                 State = TransitionState.Animation;
+                if (!string.IsNullOrEmpty(_inClipName))
+                {
+                    Root.PlayClip(_inClipName);
+                }
+
                 var animator = Root.FindAnimator();
                 if (animator != null)
                 {
-                    if (!string.IsNullOrEmpty(_inClipName))
-                    {
-                        animator.Play(_inClipName);
-                    }
-
                     animator.speed = 0f;
                 }
             }

@@ -47,7 +47,7 @@ public class TemporaryOutTransition : SceneTransition
 
                 if (!string.IsNullOrEmpty(_outClipName))
                 {
-                    root.FindAnimator()?.Play(_outClipName);
+                    root.PlayClip(_outClipName);
                 }
             }
 
@@ -75,7 +75,7 @@ public class TemporaryOutTransition : SceneTransition
             _mainInStarted = true;
             if (!string.IsNullOrEmpty(_inClipName))
             {
-                _mainScreen.FindAnimator()?.Play(_inClipName);
+                _mainScreen.PlayClip(_inClipName);
             }
         }
 

@@ -8,7 +8,7 @@ namespace Orrery;
 /// the "went to the background" notice. The folders are the module's storage paths; the notice is the
 /// application-state handler's.
 /// </summary>
-internal static class StorageDependencies
+public static class StorageDependencies
 {
     private static Action? _pause;
 

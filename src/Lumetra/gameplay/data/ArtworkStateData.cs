@@ -35,7 +35,7 @@ public sealed class ArtworkStateData : Serializable<ArtworkStateData>, ISavedSta
     }
 
     /// <summary>The cheat switch that opens every artwork; the cheat controller supplies it.</summary>
-    internal static Func<bool> ForceOpenLevels { get; set; } = () => false;
+    public static Func<bool> ForceOpenLevels { get; set; } = () => false;
 
     /// <summary>Unlocked, or every artwork while the open-all cheat is on. Writing it writes <see cref="Unlocked"/>.</summary>
     [JsonIgnore]

@@ -12,7 +12,7 @@ public static class Palette
     public static readonly Color DarkText = new(0.118f, 0.118f, 0.118f, 1f);
 
     /// <summary>Whether the player's light mode is on; the player profile supplies it.</summary>
-    internal static Func<bool> IsLightMode { get; set; } = () => false;
+    public static Func<bool> IsLightMode { get; set; } = () => false;
 
     public static Color ThemeColor => IsLightMode() ? DarkColor : LightColor;
 

@@ -19,7 +19,7 @@ public static class ArtworkMeshResources
     internal static Func<string, Mesh?> LoadResource { get; set; } = path => LoadFrom(ResourcesFolder, path);
 
     /// <summary>Loads a mesh by address, as the asset provider would.</summary>
-    internal static Func<string, Mesh?> LoadAddress { get; set; } = address => LoadFrom(AddressablesFolder, address);
+    public static Func<string, Mesh?> LoadAddress { get; set; } = address => LoadFrom(AddressablesFolder, address);
 
     /// <summary>The file of a resource path or address under the assets folder (compressed first); null for a path that would leave it.</summary>
     public static string? FileOf(string folder, string path)

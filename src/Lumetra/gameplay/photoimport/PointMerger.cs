@@ -8,7 +8,7 @@ namespace Tilefolio;
 /// nearby cells instead of every point. The answer is the list scan's: the nearest point closer
 /// than the distance, the earliest one on a tie.
 /// </summary>
-internal sealed class PointMerger
+public sealed class PointMerger
 {
     // Cells searched on each side: one is enough in exact arithmetic, the second covers a division
     // that rounds a coordinate across a cell border.

@@ -188,7 +188,7 @@ public static class PuzzleGenerator
     /// The mean colour of the working pixels inside the triangle, saturation raised by 30 and
     /// luminosity by 10 on the 240 scale. A sliver that covers no pixel takes the pixel at its centroid.
     /// </summary>
-    internal static Color32 TriangleColor(TriangulationData data, Vector3 a, Vector3 b, Vector3 c)
+    public static Color32 TriangleColor(TriangulationData data, Vector3 a, Vector3 b, Vector3 c)
     {
         var pixels = data.Colors;
         var width = data.Width;

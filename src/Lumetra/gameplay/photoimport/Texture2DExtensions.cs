@@ -91,7 +91,7 @@ public static class Texture2DExtensions
     /// The same pixels as <see cref="CropToSquare"/> followed by a <see cref="ImageFilterMode.Nearest"/>
     /// resize to newSide, read straight from the uncropped array (no copy of a large picture).
     /// </summary>
-    internal static Color32[] CropAndResizeNearest(Color32[] colors, int width, int height, int newSide)
+    public static Color32[] CropAndResizeNearest(Color32[] colors, int width, int height, int newSide)
     {
         CheckSize(colors, width, height);
         var size = Math.Min(width, height);

@@ -44,8 +44,8 @@ public sealed class ArtworksLibrary
         set => _artworks = value;
     }
 
-    /// <summary>Reads the asset; the engine's resources take this over when they exist.</summary>
-    internal static Func<ArtworksLibrary?> Loader { get; set; } = LoadFromAssets;
+    /// <summary>Where the catalogue comes from on first use: the shipped asset, or another source (a test's catalogue).</summary>
+    public static Func<ArtworksLibrary?> Loader { get; set; } = LoadFromAssets;
 
     /// <summary>The first artwork of that name, letter case ignored (ordinal, so no culture changes the match).</summary>
     public ArtworkData? GetArtworkByName(string? name)
@@ -128,8 +128,6 @@ public sealed class ArtworksLibrary
 
         return library;
     }
-
-    internal static void SetInstanceForTests(ArtworksLibrary? library) => _instance = library;
 
     static ArtworksLibrary() => StaticState.Register(ResetStatics);
 

@@ -15,7 +15,7 @@ public sealed class AppProfileTests : IDisposable
     public void Dispose()
     {
         _session.Dispose();
-        AppProfile.ResetStatics();
+        StaticState.ResetAll();
     }
 
     [Fact]

@@ -6,7 +6,9 @@ namespace Lumetra.Tests.Gameplay.Data;
 [Collection("Lumetra")]
 public class SavedStateTests : EngineFixture
 {
-    public SavedStateTests() => ArtworksLibrary.SetInstanceForTests(new ArtworksLibrary());
+    public SavedStateTests() => UseCatalogue(new ArtworksLibrary());
+
+    private static void UseCatalogue(ArtworksLibrary library) => ArtworksLibrary.Loader = () => library;
 
     /// <summary>The internal files folder of the test's data folder: where states and photos are kept.</summary>
     private static string StatesFolder => global::Modules.General.StoragePathes.InternalStoragePath;
@@ -25,7 +27,7 @@ public class SavedStateTests : EngineFixture
     [Fact]
     public void MissingArtworkStateIsWrittenFromTheCatalogueArtwork()
     {
-        ArtworksLibrary.SetInstanceForTests(new ArtworksLibrary { _artworks = { TestArtworks.Artwork("Cats_01", 4) } });
+        UseCatalogue(new ArtworksLibrary { _artworks = { TestArtworks.Artwork("Cats_01", 4) } });
 
         var state = ArtworkStateData.Load("cats_01"); // any letter case finds the artwork
         Assert.NotNull(state);
@@ -128,7 +130,7 @@ public class SavedStateTests : EngineFixture
     [InlineData("")]
     public void AnUnreadableStateIsSetAsideAndStartsFresh(string content)
     {
-        ArtworksLibrary.SetInstanceForTests(new ArtworksLibrary { _artworks = { TestArtworks.Artwork("Cats_01", 3) } });
+        UseCatalogue(new ArtworksLibrary { _artworks = { TestArtworks.Artwork("Cats_01", 3) } });
         File.WriteAllText(StateFile("Cats_01.sav"), content);
 
         var state = ArtworkStateData.Load("Cats_01");

@@ -18,7 +18,7 @@ public static class Storage
     private static readonly HashSet<string> DamagedActive = new(StringComparer.Ordinal);
 
     /// <summary>The file system the store works on; tests put a failing one in its place.</summary>
-    internal static IHierarhicalFileSystemDataProvider DataProvider { get; set; } = new CommonFileSystemDataProvider();
+    public static IHierarhicalFileSystemDataProvider DataProvider { get; set; } = new CommonFileSystemDataProvider();
 
     /// <summary>The name of one copy: "player.dat", "player_old.dat", "player_tmp.dat".</summary>
     public static string GetFileName(string name, StorageScope scope = StorageScope.Active)

@@ -24,7 +24,7 @@ public partial class UserData
     /// <summary>The root of the tree; an empty object until loaded.</summary>
     public JsonObject Data => _data;
 
-    internal bool IsDirty => _dirty;
+    public bool IsDirty => _dirty;
 
     internal int Generation => _generation;
 

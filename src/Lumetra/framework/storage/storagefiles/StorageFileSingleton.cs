@@ -67,5 +67,7 @@ public abstract class StorageFileSingleton<T> : IStorageFileData
     /// <summary>Writes this object's file at once.</summary>
     public void Save() => StorageFilesDataManager.Instance.Save(_fileDefinition);
 
-    internal static void ResetInstanceForTests() => _instance = null;
+    static StorageFileSingleton() => StaticState.Register(ResetStatics);
+
+    internal static void ResetStatics() => _instance = null;
 }

@@ -16,7 +16,18 @@ public abstract class BaseTween
     // that a callback stopped (or restarted) it meanwhile.
     private int _run;
 
+    // Kinds whose Step and Done are the interval's own, by type; looked up once per kind.
+    private static readonly Dictionary<Type, bool> IntervalKinds = new();
+
+    protected BaseTween()
+    {
+        StepsAsInterval = this is TweenInterval && IsIntervalKind(GetType());
+    }
+
     public ITarget? Target => _target;
+
+    /// <summary>True when the kind neither replaces the interval's Step nor its Done: the manager may step it without the virtual calls.</summary>
+    internal bool StepsAsInterval { get; }
 
     /// <summary>Whether the manager may drop the tween.</summary>
     public virtual bool Done => true;
@@ -36,6 +47,21 @@ public abstract class BaseTween
     {
         _target = null;
         _run++;
+    }
+
+    private static bool IsIntervalKind(Type kind)
+    {
+        lock (IntervalKinds)
+        {
+            if (!IntervalKinds.TryGetValue(kind, out var plain))
+            {
+                plain = kind.GetMethod(nameof(Step), [typeof(float)])!.DeclaringType == typeof(TweenInterval)
+                    && kind.GetProperty(nameof(Done))!.GetMethod!.DeclaringType == typeof(TweenInterval);
+                IntervalKinds[kind] = plain;
+            }
+
+            return plain;
+        }
     }
 
     /// <summary>Advance by <paramref name="dt"/> seconds of frame time.</summary>

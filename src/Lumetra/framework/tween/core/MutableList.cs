@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OrreryTween;
 
 /// <summary>
@@ -60,6 +62,24 @@ public sealed class MutableList<T> where T : class
         _currentIndex = -1;
         item = null!;
         return false;
+    }
+
+    /// <summary>
+    /// As <see cref="Next"/>, giving the item itself (null when the walk ends): the per-frame pass
+    /// walks this way, without writing through a reference (which costs a write barrier an item).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal T? Advance()
+    {
+        var next = _currentIndex + 1;
+        if (next < _count)
+        {
+            _currentIndex = next;
+            return _items[next];
+        }
+
+        _currentIndex = -1;
+        return null;
     }
 
     public void EndWalk() => _currentIndex = -1;

@@ -22,7 +22,9 @@ public abstract class TweenInterval : TweenFiniteTime
 
     public float Elapsed => _elapsed;
 
-    public override bool Done => _elapsed >= _duration;
+    public override bool Done => ReachedEnd;
+
+    internal bool ReachedEnd => _elapsed >= _duration;
 
     public override void Start(ITarget target)
     {
@@ -31,7 +33,10 @@ public abstract class TweenInterval : TweenFiniteTime
         _elapsed = 0f;
     }
 
-    public override void Step(float dt)
+    public override void Step(float dt) => StepInterval(dt);
+
+    // The step itself, called directly by the manager for kinds that keep this step and this Done.
+    internal void StepInterval(float dt)
     {
         if (_firstTick)
         {

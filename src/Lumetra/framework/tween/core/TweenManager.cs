@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace OrreryTween;
@@ -170,25 +171,72 @@ public sealed class TweenManager
         deltaTime = Sanitize(deltaTime);
         unscaledDeltaTime = Sanitize(unscaledDeltaTime);
         _inPass = true;
+        var targets = _targets;
+        TargetEntry? stepping = null;
+        ITarget? steppingTarget = null;
+        TweenEntry? entry = null;
         try
         {
-            var targets = _targets;
             targets.BeginWalk();
-            while (targets.Next(out var targetEntry))
+
+            // One loop over targets and their tweens, without a call per target; a failing tween is
+            // dealt with below and the walk picks up at the next target.
+        Walk:
+            try
             {
-                var target = targetEntry.Target;
-                if (target is null)
+                while (targets.Advance() is { } targetEntry)
                 {
-                    continue;
-                }
+                    var target = targetEntry.Target;
+                    if (target is null)
+                    {
+                        continue;
+                    }
 
-                if (!IsAlive(target))
-                {
-                    RemoveTarget(target);
-                    continue;
-                }
+                    if (targetEntry.Object is { IsDestroyed: true })
+                    {
+                        RemoveTarget(target);
+                        continue;
+                    }
 
-                StepTarget(targetEntry, target, deltaTime, unscaledDeltaTime);
+                    stepping = targetEntry;
+                    steppingTarget = target;
+                    var tweens = targetEntry.Tweens;
+                    tweens.BeginWalk();
+                    while ((entry = tweens.Advance()) is not null)
+                    {
+                        var tween = entry.Tween;
+                        var dt = entry.TimeMode == TimeMode.UnscaledTime ? unscaledDeltaTime : deltaTime;
+                        bool done;
+                        if (tween.StepsAsInterval)
+                        {
+                            // The common kind, stepped without two virtual calls; the same step and the same test.
+                            var interval = Unsafe.As<TweenInterval>(tween);
+                            interval.StepInterval(dt);
+                            done = !entry.Removed && interval.ReachedEnd;
+                        }
+                        else
+                        {
+                            tween.Step(dt);
+                            done = !entry.Removed && tween.Done;
+                        }
+
+                        if (done)
+                        {
+                            RemoveEntry(entry);
+                        }
+                    }
+
+                    stepping = null;
+                    entry = null;
+                }
+            }
+            catch (Exception e) when (stepping is not null)
+            {
+                // Only a tween's own failure is handled here; one while removing a gone target goes to the caller.
+                Failed(stepping, steppingTarget!, entry, e);
+                stepping = null;
+                entry = null;
+                goto Walk;
             }
         }
         finally
@@ -198,41 +246,23 @@ public sealed class TweenManager
         }
     }
 
-    private void StepTarget(TargetEntry targetEntry, ITarget target, float deltaTime, float unscaledDeltaTime)
+    // The tweens after the failed one wait for the next frame.
+    private void Failed(TargetEntry targetEntry, ITarget target, TweenEntry? entry, Exception e)
     {
-        var tweens = targetEntry.Tweens;
-        TweenEntry? entry = null;
-        try
+        targetEntry.Tweens.EndWalk();
+        if (entry is { Removed: false })
         {
-            tweens.BeginWalk();
-            while (tweens.Next(out entry))
+            try
             {
-                var tween = entry.Tween;
-                tween.Step(entry.TimeMode == TimeMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
-                if (!entry.Removed && tween.Done)
-                {
-                    RemoveEntry(entry);
-                }
+                RemoveEntry(entry);
+            }
+            catch (Exception stopError)
+            {
+                Log.Exception(stopError, $"[TweenManager] stopping {entry.Tween.GetType().Name} failed");
             }
         }
-        catch (Exception e)
-        {
-            // The tweens after this one wait for the next frame.
-            tweens.EndWalk();
-            if (entry is { Removed: false })
-            {
-                try
-                {
-                    RemoveEntry(entry);
-                }
-                catch (Exception stopError)
-                {
-                    Log.Exception(stopError, $"[TweenManager] stopping {entry.Tween.GetType().Name} failed");
-                }
-            }
 
-            Log.Exception(e, $"[TweenManager] {entry?.Tween.GetType().Name ?? "tween"} failed on {Describe(target)}");
-        }
+        Log.Exception(e, $"[TweenManager] {entry?.Tween.GetType().Name ?? "tween"} failed on {Describe(target)}");
     }
 
     // Take out, then stop: Stop may set off calls back into the manager.
@@ -296,8 +326,6 @@ public sealed class TweenManager
 
         return -1;
     }
-
-    private static bool IsAlive(ITarget target) => target is not EngineObject o || !o.IsDestroyed;
 
     private static float Sanitize(float dt) => dt >= 0f && !float.IsPositiveInfinity(dt) ? dt : 0f;
 

@@ -20,6 +20,17 @@ public class TweenTarget : ComponentWrapper, ITarget
     private EulerMemory _worldEuler;
     private EulerMemory _localEuler;
 
+    // Kinds whose position members are this class's own, by type; looked up once per kind.
+    private static readonly Dictionary<Type, bool> PlainPositionKinds = new();
+
+    private bool? _plainPositions;
+
+    /// <summary>
+    /// True when this kind reads and writes both positions straight on the transform (neither is
+    /// overridden), so a position tween may do the same without the calls through the target.
+    /// </summary>
+    internal bool HasPlainPositions => _plainPositions ??= IsPlainPositionKind(GetType());
+
     public virtual Vector3 Scale
     {
         get => transform.localScale;
@@ -119,6 +130,28 @@ public class TweenTarget : ComponentWrapper, ITarget
     {
         base.OnMarkedDestroyed();
         TweenManager.Existing?.RemoveTarget(this);
+    }
+
+    private static bool IsPlainPositionKind(Type kind)
+    {
+        lock (PlainPositionKinds)
+        {
+            if (!PlainPositionKinds.TryGetValue(kind, out var plain))
+            {
+                plain = DeclaredHere(kind, nameof(Position)) && DeclaredHere(kind, nameof(LocalPosition));
+                PlainPositionKinds[kind] = plain;
+            }
+
+            return plain;
+        }
+
+        static bool DeclaredHere(Type kind, string name)
+        {
+            var property = kind.GetProperty(name, typeof(Vector3))!;
+            return property.GetMethod!.GetBaseDefinition().DeclaringType == typeof(TweenTarget)
+                && property.GetMethod.DeclaringType == typeof(TweenTarget)
+                && property.SetMethod!.DeclaringType == typeof(TweenTarget);
+        }
     }
 
     private struct EulerMemory

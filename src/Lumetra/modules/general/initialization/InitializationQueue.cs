@@ -48,7 +48,7 @@ public sealed class InitializationQueue
         }
     }
 
-    internal IReadOnlyList<InitializableService> Definitions => services;
+    public IReadOnlyList<InitializableService> Definitions => services;
 
     internal IReadOnlyList<InitializableService> RunList => queue;
 

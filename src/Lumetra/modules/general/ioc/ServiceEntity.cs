@@ -57,6 +57,9 @@ public sealed class ServiceEntity
     /// <summary>The compiled graph of a transient, made after its first requests; see the engine.</summary>
     internal CompiledResolver? Compiled { get; set; }
 
+    /// <summary>True once requests are served by the compiled graph rather than interpreted.</summary>
+    public bool IsCompiled => Compiled is not null;
+
     /// <summary>Interpreted requests since the last compilation; a rough count, races only delay it.</summary>
     internal int InterpretedRequests { get; set; }
 

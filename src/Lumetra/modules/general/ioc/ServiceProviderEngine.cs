@@ -11,7 +11,7 @@ namespace Modules.Orrery.Ioc;
 public class ServiceProviderEngine : IServiceContainer
 {
     /// <summary>How many interpreted requests a transient gets before its graph is compiled.</summary>
-    internal const int InterpretedRequestsBeforeCompiling = 2;
+    public const int InterpretedRequestsBeforeCompiling = 2;
 
     private readonly Lock registryLock = new();
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Xml;
 using Orrery;
 using Orrery.Json;
@@ -181,7 +182,7 @@ public sealed class StorageTests : StorageTestContext
             MoveFault = (from, _) => from == "player_tmp.dat" ? new SimulatedCrashException("killed") : null,
         };
         Assert.Throws<SimulatedCrashException>(() => OrreryStorage.SaveJson(Name, Tree(3)));
-        OrreryStorage.ResetStatics();
+        StaticState.ResetAll();
         Assert.False(File.Exists(PathOf("player.dat")));
         Assert.Equal(1, Score(OrreryStorage.LoadJson(Name)));
 

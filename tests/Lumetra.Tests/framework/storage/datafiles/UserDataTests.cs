@@ -1,3 +1,4 @@
+using Engine;
 using Orrery;
 using Orrery.Json;
 using OrreryStorage = Orrery.Storage;
@@ -170,7 +171,7 @@ public sealed class UserDataTests : StorageTestContext
         Assert.True(file.IsDirty);
         Assert.Empty(FileNames());
 
-        OrreryStorage.ResetStatics();
+        StaticState.ResetAll();
         file.Save();
         var check = new PlayerFile();
         check.Load();

@@ -1,3 +1,4 @@
+using Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Bson;
 using Newtonsoft.Json.Linq;
@@ -45,22 +46,20 @@ public sealed class WrappedSettings : IStorageFileData
 [Collection("Lumetra")]
 public sealed class StorageFilesTests : StorageTestContext
 {
-    public StorageFilesTests() => StorageFileSingleton<TestProfile>.ResetInstanceForTests();
+    public StorageFilesTests() => StaticState.ResetAll();
 
     private static IStorageFileDefinition ProfileDefinition => StorageFileUtils.GenerateDefaultFileDefinition<TestProfile>();
 
     protected override void Dispose(bool disposing)
     {
-        StorageFileSingleton<TestProfile>.ResetInstanceForTests();
+        StaticState.ResetAll();
         base.Dispose(disposing);
     }
 
     /// <summary>A later process: every cache and the published instance forgotten, the files kept.</summary>
     private static void NextProcess()
     {
-        StorageFileSingleton<TestProfile>.ResetInstanceForTests();
-        StorageFilesDataManager.ResetStatics();
-        StoragesManager.ResetStatics();
+        StaticState.ResetAll();
     }
 
     [Fact]

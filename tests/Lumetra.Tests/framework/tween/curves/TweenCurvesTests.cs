@@ -13,14 +13,12 @@ public sealed class TweenCurvesTests : TweenTest
     public TweenCurvesTests()
         : base(shippedAssets: true)
     {
-        TweenCurvesCollection.ResetStatics();
     }
 
     protected override void Dispose(bool disposing)
     {
         Application.assetsPath = _shippedAssets;
-        Resources.ResetStatics();
-        TweenCurvesCollection.ResetStatics();
+        StaticState.ResetAll();
         Directory.Delete(_emptyAssets, recursive: true);
         base.Dispose(disposing);
     }
@@ -79,7 +77,7 @@ public sealed class TweenCurvesTests : TweenTest
     public void A_missing_collection_counts_as_a_missing_tag_until_the_asset_appears()
     {
         Application.assetsPath = _emptyAssets;
-        Resources.ResetStatics();
+        StaticState.ResetAll();
 
         var e = Assert.Throws<MissingMemberException>(() => new EaseCurve("Linear", new Probe(1f)));
         Assert.Equal("There is no tween curve with tag 'Linear'", e.Message);

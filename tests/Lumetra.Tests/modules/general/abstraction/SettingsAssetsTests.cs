@@ -24,16 +24,12 @@ public sealed class SettingsAssetsTests : IDisposable
 
     public SettingsAssetsTests()
     {
-        TunedSettings.ResetStatics();
-        SettingsContainer.ResetStatics();
-        RequiredAbDataStorage.ResetStatics();
+        StaticState.ResetAll();
     }
 
     public void Dispose()
     {
-        TunedSettings.ResetStatics();
-        SettingsContainer.ResetStatics();
-        RequiredAbDataStorage.ResetStatics();
+        StaticState.ResetAll();
         _engine.Dispose();
     }
 
@@ -66,7 +62,7 @@ public sealed class SettingsAssetsTests : IDisposable
     public void TheShippedSettingsHoldPlaceholdersOnly()
     {
         Application.assetsPath = _shippedAssets;
-        Resources.ResetStatics();
+        StaticState.ResetAll();
 
         Assert.True(SettingsContainer.DoesInstanceExist);
         var settings = SettingsContainer.Instance;

@@ -1,3 +1,4 @@
+using Engine;
 using Modules.Orrery.Ioc;
 
 namespace Lumetra.Tests.Modules.General.Events;
@@ -5,9 +6,9 @@ namespace Lumetra.Tests.Modules.General.Events;
 [Collection(ModuleStaticsCollection.Name)]
 public sealed class EventDispatcherTests : IDisposable
 {
-    public EventDispatcherTests() => EventDispatcher.ResetStatics();
+    public EventDispatcherTests() => StaticState.ResetAll();
 
-    public void Dispose() => EventDispatcher.ResetStatics();
+    public void Dispose() => StaticState.ResetAll();
 
     [Fact]
     public void ThePlainCallbackSubscribedTwiceIsCalledTwiceAndNeedsBothTokens()

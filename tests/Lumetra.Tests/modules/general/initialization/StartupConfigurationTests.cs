@@ -82,7 +82,7 @@ public sealed class StartupConfigurationTests : EngineFixture
         Application.assetsPath = Directory.CreateTempSubdirectory("lumetra-no-assets-").FullName;
         try
         {
-            InitializationQueueConfiguration.ResetStatics();
+            StaticState.ResetAll();
             Assert.Empty(InitializationQueueConfiguration.Instance.ServiceBindings);
             Assert.False(InitializationQueueConfiguration.DoesInstanceExist);
             Assert.Contains("No instance of InitializationQueueConfiguration found, using default values", Lines(LogLevel.Info));
@@ -91,7 +91,7 @@ public sealed class StartupConfigurationTests : EngineFixture
         {
             Directory.Delete(Application.assetsPath, true);
             Application.assetsPath = shipped;
-            InitializationQueueConfiguration.ResetStatics();
+            StaticState.ResetAll();
         }
     }
 

@@ -10,9 +10,9 @@ namespace Lumetra.Tests.Modules.General.Ioc;
 [Collection(ModuleStaticsCollection.Name)]
 public sealed class ServicesFacadeTests : IDisposable
 {
-    public ServicesFacadeTests() => Services.ResetStatics();
+    public ServicesFacadeTests() => StaticState.ResetAll();
 
-    public void Dispose() => Services.ResetStatics();
+    public void Dispose() => StaticState.ResetAll();
 
     [Fact]
     public void TheGlobalContainerStartsWithItsThreeBuiltInsAndEveryTypedGetterEmpty()

@@ -150,7 +150,7 @@ public sealed class DataStateServiceTests : IDisposable
         queued.Set("shared", 5, writeToPrefs: false);
         Assert.Equal(5, first.Get<int>("shared"));
 
-        DataStateService.ResetStatics();
+        StaticState.ResetAll();
         var madeFirst = new DataStateService();
         madeFirst.Set("other", 6, writeToPrefs: false);
         Assert.Same(madeFirst, DataStateService.Instance);
@@ -166,7 +166,7 @@ public sealed class DataStateServiceTests : IDisposable
 
         _engine.Restart();
         var served = new DataStateService();
-        DataStateService.ResetStatics();
+        StaticState.ResetAll();
         Services.CreateServiceSingleton<IDataStateService, DataStateService>(served);
         Assert.Same(served, DataStateService.Instance);
     }

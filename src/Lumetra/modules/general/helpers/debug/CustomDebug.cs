@@ -21,11 +21,11 @@ public static class CustomDebug
 
     static CustomDebug() => StaticState.Register(ResetStatics);
 
-    /// <summary>Whether the debug lines reach the engine log; tests switch it on to read them.</summary>
+    /// <summary>Whether the debug lines reach the engine log: off unless the build defines the switch; a developer build or a test may turn it on.</summary>
     public static bool Enable
     {
         get => _enable;
-        internal set => _enable = value;
+        set => _enable = value;
     }
 
     public static void Log(object? message)

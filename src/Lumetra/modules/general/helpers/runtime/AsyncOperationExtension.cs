@@ -14,7 +14,7 @@ public static class AsyncOperationExtension
     static AsyncOperationExtension() => StaticState.Register(ResetStatics);
 
     /// <summary>The routines started here that have not ended yet.</summary>
-    internal static IReadOnlyList<Coroutine> Running => allCoroutines;
+    public static IReadOnlyList<Coroutine> Running => allCoroutines;
 
     /// <summary>Steps <paramref name="routine"/> frame by frame until it ends, then calls <paramref name="finishCallback"/>.</summary>
     public static Coroutine StartCoroutine(IEnumerator routine, Action? finishCallback)

@@ -92,9 +92,9 @@ public class Scheduler : Behaviour, IScheduler
     /// <summary>The cached scheduler, or none; never looks further.</summary>
     public static IScheduler? InstanceIfExist => IsAlive(instance) ? instance : null;
 
-    internal IReadOnlyCollection<SchedulerTask> LiveTasks => schedulers;
+    public IReadOnlyCollection<SchedulerTask> LiveTasks => schedulers;
 
-    internal IReadOnlyCollection<SchedulerTask> AddedTasks => addList;
+    public IReadOnlyCollection<SchedulerTask> AddedTasks => addList;
 
     internal IReadOnlyCollection<SchedulerTask> RemovedTasks => removeList;
 

@@ -20,7 +20,7 @@ public static class ComponentSingleton<T>
 
     static ComponentSingleton() => StaticState.Register(ResetStatics);
 
-    internal static int GlobalInstanceCount => globalInstanceCount;
+    public static int GlobalInstanceCount => globalInstanceCount;
 
     internal static bool DestroySingletonCalled => destroySingletonCalled;
 

@@ -23,7 +23,7 @@ public class ComponentFluentDescriptor<T> : FluentDescriptorBase, IComponentFlue
     }
 
     /// <summary>With the engine's resource loading and object copying supplied by the caller.</summary>
-    internal ComponentFluentDescriptor(IServiceContainer container, Func<string?, T?> load, Func<T, T> instantiate)
+    public ComponentFluentDescriptor(IServiceContainer container, Func<string?, T?> load, Func<T, T> instantiate)
         : base(container)
     {
         this.load = load;

@@ -84,14 +84,13 @@ public sealed class DeviceIdentityTests : IDisposable
         Assert.Equal(string.Empty, BuildInfo.GetInfoByKey(BuildInfo.BuildNumberKey));
         Assert.False(BuildInfo.IsDebugBuild || BuildInfo.IsUaBuild || BuildInfo.IsChinaBuild);
 
-        BuildInfo.ResetStatics();
+        StaticState.ResetAll();
         _engine.WriteResource("jenkins_build_info.json", "{\"BuildNumber\":\"42\",\"GitBranch\":\"main\"}");
         Assert.Equal("42", BuildInfo.GetInfoByKey(BuildInfo.BuildNumberKey));
         Assert.Equal("main", BuildInfo.GetInfoByKey(BuildInfo.BranchKey));
         Assert.Equal(string.Empty, BuildInfo.GetInfoByKey(BuildInfo.GitCommitHashKey));
 
-        Resources.ResetStatics();
-        BuildInfo.ResetStatics();
+        StaticState.ResetAll();
         _engine.WriteResource("jenkins_build_info.json", "{\"BuildNumber\":");
         Assert.Empty(BuildInfo.BuildInfoDictionary);
         Assert.Contains(_engine.Logged.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("jenkins_build_info"));

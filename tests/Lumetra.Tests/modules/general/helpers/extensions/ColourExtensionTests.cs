@@ -112,7 +112,7 @@ public sealed class ColourExtensionTests
         }
         finally
         {
-            SharedRandom.ResetStatics();
+            StaticState.ResetAll();
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed class EngineObjectExtensionTests : IDisposable
     [Fact]
     public void TheRootComponentIsTheFirstOnAnActiveObjectOfTheScene()
     {
-        var scene = SceneRegistry.Create("Dialog");
+        var scene = SceneManager.CreateScene("Dialog");
         var hidden = InScene(scene, "Hidden");
         hidden.AddComponent<Root>();
         hidden.SetActive(false);
@@ -39,7 +39,7 @@ public sealed class EngineObjectExtensionTests : IDisposable
     [Fact]
     public void AnInactiveRootIsFoundWhenNoActiveOneExists()
     {
-        var scene = SceneRegistry.Create("Dialog");
+        var scene = SceneManager.CreateScene("Dialog");
         InScene(scene, "Empty");
         var sleeping = InScene(scene, "Sleeping");
         var child = new SceneObject("Child");
@@ -53,14 +53,15 @@ public sealed class EngineObjectExtensionTests : IDisposable
     [Fact]
     public void NoRootComesFromAnotherSceneOrAnUnloadedOne()
     {
-        var scene = SceneRegistry.Create("Dialog");
+        var scene = SceneManager.CreateScene("Dialog");
         InScene(scene, "Plain");
         new SceneObject("Elsewhere").AddComponent<Root>();
 
         Assert.Null(scene.GetRootComponent<Root>());
 
         InScene(scene, "Later").AddComponent<Root>();
-        SceneRegistry.Unload(scene);
+        SceneManager.UnloadSceneAsync(scene);
+        _engine.Step();
 
         Assert.Null(scene.GetRootComponent<Root>());
         Assert.Null(((Scene?)null).GetRootComponent<Root>());
@@ -219,7 +220,7 @@ public sealed class EngineObjectExtensionTests : IDisposable
     private static SceneObject InScene(Scene scene, string name)
     {
         var o = new SceneObject(name);
-        SceneRegistry.MoveRoot(o, scene);
+        SceneManager.MoveGameObjectToScene(o, scene);
         return o;
     }
 

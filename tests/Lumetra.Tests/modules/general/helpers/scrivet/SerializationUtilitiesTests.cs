@@ -112,7 +112,7 @@ public sealed class SerializationUtilitiesTests : IDisposable
         Assert.Contains(_engine.Logged.Entries, l => l.Message.Contains("is not allowed"));
 
         JSONSerializedValue.AllowType(typeof(UnlistedPayload));
-        Resources.ResetStatics();
+        StaticState.ResetAll();
         Assert.Equal(3, Assert.IsType<UnlistedPayload>(Resources.Load<Holder>("Unlisted")!.stored.Value).x);
     }
 

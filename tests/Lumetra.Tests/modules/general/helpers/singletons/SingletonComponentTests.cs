@@ -38,11 +38,12 @@ public sealed class SingletonComponentTests : EngineFixture
     public void SingletonsSurviveSceneLoads()
     {
         var made = SoundProbe.Instance;
-        var main = SceneRegistry.ActiveScene;
-        var level = SceneRegistry.Create("Level");
-        SceneRegistry.SetActive(level);
+        var main = SceneManager.GetActiveScene();
+        var level = SceneManager.CreateScene("Level");
+        SceneManager.SetActiveScene(level);
 
-        SceneRegistry.Unload(main);
+        SceneManager.UnloadSceneAsync(main);
+        Step();
 
         Assert.False(main.isLoaded);
         Assert.NotNull(made);

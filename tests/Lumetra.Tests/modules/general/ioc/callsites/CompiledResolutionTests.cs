@@ -111,7 +111,7 @@ public class CompiledResolutionTests
         Enumerable.Range(0, Requests).Select(_ => (Holder)container.GetService(typeof(IHolder))!).ToList();
 
     private static bool IsCompiled(ServiceContainer container, Type type) =>
-        container.Engine.GetServiceEntityCollection(type).Last.Compiled is not null;
+        container.Engine.GetServiceEntityCollection(type).Last.IsCompiled;
 
     private static ServiceBinding[] Bind<T>() => [new ServiceBinding(typeof(T))];
 
