@@ -99,7 +99,7 @@ public class Scheduler : Behaviour, IScheduler
     internal IReadOnlyCollection<SchedulerTask> RemovedTasks => removeList;
 
     /// <summary>Calls from other threads still waiting for a frame step.</summary>
-    internal int PendingHandOffs => handOffs.Count;
+    public int PendingHandOffs => handOffs.Count;
 
     public void ScheduleMethod(object target, Action selector) => ScheduleMethod(target, selector, 0f, false);
 

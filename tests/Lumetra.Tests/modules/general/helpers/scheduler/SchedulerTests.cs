@@ -242,7 +242,8 @@ public sealed class SchedulerTests : EngineFixture
                         break;
                 }
             }
-        }) { IsBackground = true }).ToList();
+        })
+        { IsBackground = true }).ToList();
         workers.ForEach(w => w.Start());
 
         // Frames keep coming while the calls pour in and while the backlog is worked off.
