@@ -77,8 +77,8 @@ public static class Help
         StopBounces(transform);
         var tween = new Sequence(
             new ScaleTo(0.8f, 0.8f, 0.1f),
-            new EaseElasticOut(new ScaleTo(1f, 1f, 0.4f), MathF.PI / 4f))
-        { Tag = BounceInnerTag };
+            new EaseElasticOut(new ScaleTo(1f, 1f, 0.4f), MathF.PI / 4f));
+        tween.Tag = BounceInnerTag;
         transform.RunTween(tween);
     }
 
@@ -88,8 +88,8 @@ public static class Help
         StopBounces(transform);
         var tween = new Sequence(
             new EaseElasticIn(new ScaleTo(1.2f, 1.2f, 0.3f), -MathF.PI / 4f),
-            new EaseElasticOut(new ScaleTo(1f, 1f, 0.4f), MathF.PI / 4f))
-        { Tag = BounceOuterTag };
+            new EaseElasticOut(new ScaleTo(1f, 1f, 0.4f), MathF.PI / 4f));
+        tween.Tag = BounceOuterTag;
         transform.RunTween(tween);
     }
 
