@@ -14,6 +14,7 @@ public static class PairedCatalogue
         var cases = new List<PairedCase>();
         cases.AddRange(Container());
         cases.AddRange(Sizes.Select(Dispatch));
+        cases.AddRange(Sizes.Select(DispatchSpread));
         cases.AddRange(Sizes.Select(Tweens));
         cases.AddRange(new[] { 0f, 0.5f, 1f }.Select(Generator));
         return cases;
@@ -75,6 +76,14 @@ public static class PairedCatalogue
         return Frames(
             $"dispatch/update-{count}", "engine frame of behaviours with Update", "plain virtual loop over small objects", count,
             bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoop);
+    }
+
+    private static PairedCase DispatchSpread(int count)
+    {
+        var bench = new DispatchBenchmarks { Count = count };
+        return Frames(
+            $"dispatch/spread-{count}", "engine frame of behaviours with Update", "plain virtual loop over objects spread as the behaviours", count,
+            bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoopSpreadAsTheBehaviours);
     }
 
     private static PairedCase Tweens(int count)
