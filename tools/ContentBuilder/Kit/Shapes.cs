@@ -79,7 +79,8 @@ public static class Shapes
             using var paint = Fill(SKColors.Black);
             paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, margin / 2.5f);
             c.DrawRoundRect(new SKRect(margin, margin, margin + shape, margin + shape), radius, radius, paint);
-        }, sliced ? margin + radius + 1 : 0f, Tint.Shadow) { Margin = margin };
+        }, sliced ? margin + radius + 1 : 0f, Tint.Shadow)
+        { Margin = margin };
     }
 
     private static SpriteDef Frame(string name, float radius, float width)

@@ -93,7 +93,7 @@ public sealed class JsonBinaryFormatter : IJsonFormatter
 
     private static void WriteValueNode(BinaryWriter writer, JsonValue value)
     {
-                var raw = value.RawValue;
+        var raw = value.RawValue;
         var code = value.ValueTypeCode;
         switch (code)
         {

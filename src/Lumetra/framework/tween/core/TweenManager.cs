@@ -179,8 +179,8 @@ public sealed class TweenManager
         {
             targets.BeginWalk();
 
-        // One loop over targets and their tweens, without a call per target; a failing tween is
-        // dealt with below and the walk picks up at the next target.
+            // One loop over targets and their tweens, without a call per target; a failing tween is
+            // dealt with below and the walk picks up at the next target.
         Walk:
             try
             {
