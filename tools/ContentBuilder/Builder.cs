@@ -12,6 +12,8 @@ public static class Builder
         var clips = Task.Run(() => Clips.Build(options));
         Kit.Build(options);
         var plan = Plan.Build();
+        var daily = plan.Months.SelectMany(m => m.Days).ToList();
+        Console.WriteLine($"daily calendar: {daily.Count} days, {daily.Select(d => d.Title).Distinct().Count()} distinct subjects");
         var pieces = plan.AllPieces().Where(p => options.Only is null || p.Name.Contains(options.Only, StringComparison.OrdinalIgnoreCase) || p.Group.Contains(options.Only, StringComparison.OrdinalIgnoreCase)).ToList();
         var watch = Stopwatch.StartNew();
         var results = new ConcurrentDictionary<string, Generated>();

@@ -10,7 +10,7 @@ public static class CommandLine
         """
         Usage: ContentBuilder [options]
           --assets DIR     the assets folder to write (default: the repository's assets/)
-          --sheet DIR      write contact sheets of every artwork into DIR
+          --sheet DIR      write contact sheets of every artwork, the sprites and the icons into DIR
           --pictures       with --sheet: also the source pictures, and one sheet per category
           --only TEXT      build only the artworks whose name contains TEXT
           --dry            build without writing the assets

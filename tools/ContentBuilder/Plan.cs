@@ -42,10 +42,9 @@ public sealed class Plan
         plan.AddCategory(CategoryData.CategoryName.Flowers, Flowers.Subjects, 1800);
         plan.AddCategory(CategoryData.CategoryName.Emoji, Emoji.Subjects, 1900);
 
-        var everything = plan.Categories.SelectMany(c => c.Entries).Select(e => new Subject(e.Piece.Title, e.Piece.Paint)).ToList();
         foreach (var (year, month) in DailyMonths)
         {
-            plan.AddMonth(year, month, everything);
+            plan.AddMonth(year, month);
         }
 
         return plan;
@@ -78,28 +77,37 @@ public sealed class Plan
     public const int DailyMax = 1000;
 
     /// <summary>
-    /// One artwork per day: the month's own pictures every other day, the rest from the gallery's
-    /// subjects in a month-shifted order, each with a seed of its own so no two are the same picture.
+    /// One artwork per day, each day of a month its own subject: the month's pool in an order of the
+    /// month's own, each with a seed of its own.
     /// </summary>
-    private void AddMonth(int year, int month, IReadOnlyList<Subject> everything)
+    private void AddMonth(int year, int month)
     {
         var days = DateTime.DaysInMonth(year, month);
-        var themed = Seasons.ForMonth(month);
+        var pool = Seasons.ForMonth(month);
+        if (pool.Count < days)
+        {
+            throw new InvalidOperationException($"{year}-{month:00} has {days} days but only {pool.Count} subjects");
+        }
+
+        // The first the month needs, shuffled so scenes, single motifs and pairs mix through it.
+        var order = new Random(year * 100 + month);
+        var subjects = pool.Take(days).OrderBy(_ => order.Next()).ToList();
         var pieces = new List<Piece>();
         var key = $"{year}-{month:00}";
         for (var d = 1; d <= days; d++)
         {
             var seed = year * 10000 + month * 100 + d;
-            var fromGallery = d % 2 == 0;
-            var subject = fromGallery
-                ? everything[(d * 7 + month * 13 + year) % everything.Count]
-                : themed[(d / 2 + year) % themed.Count];
+            var subject = subjects[d - 1];
             var name = $"Daily_{year}_{month:00}_{d:00}";
-            var paint = Varied(subject.Paint, seed, fromGallery);
-            pieces.Add(new Piece(name, $"Daily/{key}", $"Daily/{key}/{name}", subject.Title, seed, paint, 0.7f, DailyMin, DailyMax)
+            pieces.Add(new Piece(name, $"Daily/{key}", $"Daily/{key}/{name}", subject.Title, seed, Varied(subject.Paint, seed), 0.7f, DailyMin, DailyMax)
             {
                 Group = $"Daily {key}",
             });
+        }
+
+        if (pieces.Select(p => p.Title).Distinct().Count() != days)
+        {
+            throw new InvalidOperationException($"{key} shows a subject twice");
         }
 
         var rewardName = $"Reward_{year}_{month:00}";
@@ -110,16 +118,13 @@ public sealed class Plan
         Months.Add(new MonthPlan(year, month, pieces, reward));
     }
 
-    /// <summary>
-    /// The painter seen a little differently: mirrored every other time, turned and zoomed a touch
-    /// (more for a gallery subject), so a daily picture is never the gallery's one again.
-    /// </summary>
-    private static Action<Art> Varied(Action<Art> paint, int seed, bool strongly) => a =>
+    /// <summary>The painter seen a little differently each time it comes back: mirrored every other time, turned and zoomed a touch.</summary>
+    private static Action<Art> Varied(Action<Art> paint, int seed) => a =>
     {
         var random = new Random(seed * 31 + 7);
         var mirror = (seed / 2) % 2 == 1;
-        var angle = (float)(random.NextDouble() * 2 - 1) * (strongly ? 5f : 3f);
-        var zoom = (strongly ? 1.12f : 1.06f) + (float)random.NextDouble() * 0.06f;
+        var angle = (float)(random.NextDouble() * 2 - 1) * 3f;
+        var zoom = 1.06f + (float)random.NextDouble() * 0.06f;
         a.Canvas.Save();
         a.Canvas.Translate(a.C, a.C);
         a.Canvas.RotateDegrees(angle);

@@ -145,7 +145,7 @@ public sealed class ResourcesTests : EngineFixture
         // A destroyed result counts as none.
         using (Resources.RegisterLoader(typeof(Marker), new FixedLoader("Prefabs/Thing", marker)))
         {
-            marker.MarkDestroyed();
+            EngineObject.DestroyImmediate(marker);
             Assert.Null(Resources.Load<Marker>("Prefabs/Thing"));
         }
     }

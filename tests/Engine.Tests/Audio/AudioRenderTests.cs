@@ -1,3 +1,5 @@
+using Engine.Backend;
+
 namespace Engine.Tests.Audio;
 
 /// <summary>The software mixer the sound device pulls from, driven here without a device.</summary>
@@ -9,7 +11,7 @@ public sealed class AudioRenderTests : AudioTest
     private static float[] Render(double seconds)
     {
         var buffer = new float[(int)(seconds * Rate) * 2];
-        AudioSystem.Render(buffer, Rate);
+        AudioOutput.Render(buffer, Rate);
         return buffer;
     }
 
@@ -102,7 +104,7 @@ public sealed class AudioRenderTests : AudioTest
         var source = Source();
         source.clip = Tone("t", 1f);
         source.Play();
-        AudioSystem.AttachOutput(Rate);
+        AudioOutput.Attach(Rate);
         try
         {
             Host.StepFrames(3, 0.1f);
@@ -112,7 +114,7 @@ public sealed class AudioRenderTests : AudioTest
         }
         finally
         {
-            AudioSystem.DetachOutput();
+            AudioOutput.Detach();
         }
 
         Host.Step(0.1f);

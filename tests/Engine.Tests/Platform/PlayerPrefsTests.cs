@@ -14,7 +14,7 @@ public sealed class PlayerPrefsTests : EngineFixture
         PlayerPrefs.DeleteKey("gone");
         PlayerPrefs.Save();
 
-        PlayerPrefs.ResetStatics();
+        Restart();
         Assert.Equal(42, PlayerPrefs.GetInt("count"));
         Assert.Equal(0.8f, PlayerPrefs.GetFloat("volume"));
         Assert.Equal("Zoë \"quoted\"\n", PlayerPrefs.GetString("name"));
@@ -30,7 +30,7 @@ public sealed class PlayerPrefsTests : EngineFixture
         PlayerPrefs.SetInt("a", 1);
         PlayerPrefs.Save();
         PlayerPrefs.SetInt("a", 2);
-        PlayerPrefs.ResetStatics();
+        Restart();
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
     }
 
@@ -54,7 +54,7 @@ public sealed class PlayerPrefsTests : EngineFixture
         Assert.Single(Directory.GetFiles(DataPath, PlayerPrefs.FileName + ".damaged-*"));
         PlayerPrefs.SetInt("k", 3);
         PlayerPrefs.Save();
-        PlayerPrefs.ResetStatics();
+        Restart();
         Assert.Equal(3, PlayerPrefs.GetInt("k"));
     }
 }

@@ -106,7 +106,7 @@ public sealed class MaterialTests : RenderTest
             File.WriteAllText(Path.Combine(assets, "Shaders", "Geometry", "Polygon.shader"), Polygon.Replace("Test/Polygon", "Geometry/FromFile"));
             File.WriteAllText(Path.Combine(assets, "Shaders", "Broken.shader"), "#shader \"Geometry/Broken\"\n#blend Sideways\n#vertex\nx\n#fragment\ny\n");
             Application.assetsPath = assets;
-            Shader.ResetGlobals();
+            StaticState.ResetAll();
 
             var found = Shader.Find("Geometry/FromFile");
             var broken = Shader.Find("Geometry/Broken");
@@ -119,7 +119,7 @@ public sealed class MaterialTests : RenderTest
         finally
         {
             Application.assetsPath = saved;
-            Shader.ResetGlobals();
+            StaticState.ResetAll();
             Directory.Delete(assets, recursive: true);
         }
     }

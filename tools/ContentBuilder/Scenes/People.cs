@@ -40,30 +40,87 @@ public static class People
         Headphones,
     }
 
-    public static IReadOnlyList<Subject> Subjects { get; } =
-    [
-        new("girl with long hair", a => Portrait(a, 0, 0, Hair.Long, Extra.None)),
-        new("boy with a cap", a => Portrait(a, 2, 1, Hair.Short, Extra.Cap)),
-        new("woman with a bun", a => Portrait(a, 3, 1, Hair.Bun, Extra.None)),
-        new("man with a beard", a => Portrait(a, 1, 4, Hair.Short, Extra.Beard)),
-        new("girl with pigtails", a => Portrait(a, 0, 3, Hair.Pigtails, Extra.None)),
-        new("grandmother with glasses", a => Portrait(a, 1, 5, Hair.Bun, Extra.Glasses)),
-        new("curly hair", a => Portrait(a, 4, 1, Hair.Curly, Extra.None)),
-        new("pirate", a => Portrait(a, 2, 0, Hair.Short, Extra.Bandana)),
-        new("chef", a => Portrait(a, 1, 2, Hair.Short, Extra.ChefHat)),
-        new("king", a => Portrait(a, 0, 2, Hair.Short, Extra.Crown)),
-        new("woman in a sun hat", a => Portrait(a, 3, 4, Hair.Long, Extra.SunHat)),
-        new("boy with headphones", a => Portrait(a, 4, 1, Hair.Bald, Extra.Headphones)),
-    ];
-
-    public static void Portrait(Art a, int skin, int hair, Hair style, Extra extra)
+    /// <summary>How the eyes are drawn: bold shapes the generator keeps whole, never small rings it would shatter.</summary>
+    public enum Eyes
     {
-        Grounds.Any(a, a.Range(0, 360), 0.5f, 0.74f);
-        Person(a, 202, 192, 1.22f, Skins[skin], Hairs[hair], style, extra, Hsl(a.Range(0, 360), 0.6f, 0.5f));
+        Dots,
+        Happy,
+        Big,
     }
 
-    public static void Person(Art a, float x, float y, float k, SKColor skin, SKColor hair, Hair style, Extra extra, SKColor shirt)
+    public enum Mouth
     {
+        Smile,
+        Laugh,
+        Small,
+    }
+
+    /// <summary>A face's own cut: its eyes and mouth, its width and how the head is turned.</summary>
+    public sealed record Look(Eyes Eyes, Mouth Mouth, float Width = 1f, float Tilt = 0f);
+
+    public static IReadOnlyList<Subject> Subjects { get; } =
+    [
+        new("girl with long hair", a => Portrait(a, 0, 0, Hair.Long, Extra.None, new Look(Eyes.Dots, Mouth.Smile, 0.94f, -6))),
+        new("boy with a cap", a => Portrait(a, 2, 1, Hair.Short, Extra.Cap, new Look(Eyes.Happy, Mouth.Laugh, 1f, 4))),
+        new("woman with a bun", a => Portrait(a, 3, 1, Hair.Bun, Extra.None, new Look(Eyes.Big, Mouth.Small, 0.9f, 5))),
+        new("man with a beard", a => Portrait(a, 1, 4, Hair.Short, Extra.Beard, new Look(Eyes.Dots, Mouth.Smile, 1.1f))),
+        new("two friends", Friends),
+        new("grandmother with glasses", a => Portrait(a, 1, 5, Hair.Bun, Extra.Glasses, new Look(Eyes.Dots, Mouth.Laugh, 1.04f, -4))),
+        new("curly hair", a => Portrait(a, 4, 1, Hair.Curly, Extra.None, new Look(Eyes.Big, Mouth.Smile, 0.96f, 7))),
+        new("pirate", a => Portrait(a, 2, 0, Hair.Short, Extra.Bandana, new Look(Eyes.Dots, Mouth.Laugh, 1.06f, -8))),
+        new("chef", a => Portrait(a, 1, 2, Hair.Short, Extra.ChefHat, new Look(Eyes.Happy, Mouth.Smile, 1.08f))),
+        new("king", a => Portrait(a, 0, 2, Hair.Short, Extra.Crown, new Look(Eyes.Big, Mouth.Small, 1f, 3), g => Grounds.Night(g))),
+        new("woman in a sun hat", a => Portrait(a, 3, 4, Hair.Long, Extra.SunHat, new Look(Eyes.Happy, Mouth.Laugh, 0.92f, -5), g => Grounds.Sunset(g))),
+        new("astronaut", Astronaut),
+    ];
+
+    public static void Portrait(Art a, int skin, int hair, Hair style, Extra extra, Look look, Action<Art>? ground = null)
+    {
+        if (ground is null)
+        {
+            Grounds.Any(a, a.Range(0, 360), 0.5f, 0.74f);
+        }
+        else
+        {
+            ground(a);
+        }
+
+        a.Canvas.Save();
+        a.Canvas.RotateDegrees(look.Tilt, 202, 300);
+        Person(a, 202, 192, 1.22f, Skins[skin], Hairs[hair], style, extra, Hsl(a.Range(0, 360), 0.6f, 0.5f), look);
+        a.Canvas.Restore();
+    }
+
+    /// <summary>Two smaller people side by side, leaning in.</summary>
+    public static void Friends(Art a)
+    {
+        Grounds.Sky(a, 404, 200);
+        a.Canvas.Save();
+        a.Canvas.RotateDegrees(-7, 120, 380);
+        Person(a, 120, 210, 0.72f, Skins[0], Hairs[3], Hair.Pigtails, Extra.None, new SKColor(240, 110, 150), new Look(Eyes.Happy, Mouth.Laugh, 0.95f));
+        a.Canvas.Restore();
+        a.Canvas.Save();
+        a.Canvas.RotateDegrees(7, 290, 380);
+        Person(a, 290, 200, 0.76f, Skins[4], Hairs[1], Hair.Curly, Extra.None, new SKColor(70, 160, 220), new Look(Eyes.Dots, Mouth.Smile, 1.05f));
+        a.Canvas.Restore();
+    }
+
+    /// <summary>A face in a round space helmet among the stars.</summary>
+    public static void Astronaut(Art a)
+    {
+        Grounds.Night(a);
+        a.Circle(330, 70, 40, new SKColor(240, 170, 90), new SKColor(160, 100, 40), 5);
+        a.Ellipse(202, 400, 170, 110, new SKColor(235, 238, 245), new SKColor(130, 140, 160), 6);
+        a.Rect(150, 330, 104, 40, new SKColor(80, 160, 230), new SKColor(40, 90, 150), 4, 8);
+        a.Circle(202, 200, 150, new SKColor(200, 220, 245), new SKColor(130, 140, 160), 10);
+        Person(a, 202, 205, 1.0f, Skins[3], Hairs[1], Hair.Bald, Extra.None, new SKColor(235, 238, 245), new Look(Eyes.Big, Mouth.Laugh, 1f), torso: false);
+        a.Ellipse(140, 120, 34, 16, new SKColor(245, 250, 255), null, 0, -35);
+    }
+
+    public static void Person(Art a, float x, float y, float k, SKColor skin, SKColor hair, Hair style, Extra extra, SKColor shirt, Look? look = null, bool torso = true)
+    {
+        look ??= new Look(Eyes.Dots, Mouth.Smile);
+        var fw = look.Width;
         var skinLine = Darker(skin, 0.6f);
         var hairLine = Grey(hair) < 80 ? new SKColor(120, 100, 90) : Darker(hair, 0.5f);
         SKPoint Q(float dx, float dy) => new(x + dx * k, y + dy * k);
@@ -78,12 +135,16 @@ public static class People
             a.Circle(x + 110 * k, y + 10 * k, 42 * k, hair, hairLine, 5);
         }
 
-        a.Ellipse(x, y + 240 * k, 165 * k, 115 * k, shirt, Darker(shirt, 0.5f), 6);
-        a.Polygon(Lighter(shirt, 0.4f), Darker(shirt, 0.5f), 4, Q(-40, 135), Q(0, 190), Q(40, 135));
+        if (torso)
+        {
+            a.Ellipse(x, y + 240 * k, 165 * k, 115 * k, shirt, Darker(shirt, 0.5f), 6);
+            a.Polygon(Lighter(shirt, 0.4f), Darker(shirt, 0.5f), 4, Q(-40, 135), Q(0, 190), Q(40, 135));
+        }
+
         a.Rect(x - 24 * k, y + 70 * k, 48 * k, 70 * k, skin, skinLine, 4);
-        a.Ellipse(x - 82 * k, y + 5 * k, 16 * k, 24 * k, skin, skinLine, 4);
-        a.Ellipse(x + 82 * k, y + 5 * k, 16 * k, 24 * k, skin, skinLine, 4);
-        a.Ellipse(x, y, 80 * k, 100 * k, skin, skinLine, 5);
+        a.Ellipse(x - 82 * k * fw, y + 5 * k, 16 * k, 24 * k, skin, skinLine, 4);
+        a.Ellipse(x + 82 * k * fw, y + 5 * k, 16 * k, 24 * k, skin, skinLine, 4);
+        a.Ellipse(x, y, 80 * k * fw, 100 * k, skin, skinLine, 5);
 
         switch (style)
         {
@@ -119,17 +180,47 @@ public static class People
 
         foreach (var side in new[] { -1f, 1f })
         {
-            var ex = x + side * 32 * k;
+            var ex = x + side * 32 * k * fw;
             var ey = y + 2 * k;
-            a.Ellipse(ex, ey, 20 * k, 14 * k, SKColors.White, Ink, 4);
-            a.Circle(ex, ey, 10 * k, new SKColor(70, 50, 35), null, 0);
-            a.Circle(ex, ey, 5 * k, Ink, null, 0);
+            switch (look.Eyes)
+            {
+                case Eyes.Dots:
+                    a.Ellipse(ex, ey, 11 * k, 15 * k, Ink, null, 0);
+                    break;
+                case Eyes.Happy:
+                    a.Curve(Ink, 8 * k, P(ex - 16 * k, ey + 5 * k), P(ex, ey - 9 * k), P(ex + 16 * k, ey + 5 * k));
+                    break;
+                default:
+                    // Round and dark with lashes: a white of the eye would only come out as grey shards.
+                    a.Ellipse(ex, ey, 15 * k, 18 * k, new SKColor(50, 35, 30), null, 0);
+                    a.Line(ex + side * 10 * k, ey - 14 * k, ex + side * 20 * k, ey - 22 * k, Ink, 5 * k);
+                    break;
+            }
+
             a.Line(ex - 18 * k, ey - 26 * k, ex + 16 * k, ey - 28 * k - side * 2 * k, Grey(hair) > 170 ? Darker(hair, 0.6f) : Grey(hair) > Grey(skin) - 40 ? Darker(skin, 0.45f) : hair, 8 * k);
             a.Circle(x + side * 50 * k, y + 40 * k, 14 * k, Mix(skin, new SKColor(240, 110, 110), 0.35f), null, 0);
         }
 
         a.Curve(skinLine, 4, Q(-4, 10), Q(-10, 40), Q(4, 44));
-        a.Curve(new SKColor(190, 40, 60), 9, Q(-30, 62), Q(0, 78), Q(30, 62));
+        switch (look.Mouth)
+        {
+            case Mouth.Laugh:
+                using (var laugh = new SKPath())
+                {
+                    laugh.MoveTo(Q(-32, 56));
+                    laugh.CubicTo(Q(-28, 96), Q(28, 96), Q(32, 56));
+                    laugh.Close();
+                    a.Shape(laugh, new SKColor(150, 30, 50), new SKColor(110, 20, 40), 4);
+                }
+
+                break;
+            case Mouth.Small:
+                a.Ellipse(x, y + 66 * k, 12 * k, 10 * k, new SKColor(190, 50, 70), null, 0);
+                break;
+            default:
+                a.Curve(new SKColor(190, 40, 60), 9, Q(-30, 62), Q(0, 78), Q(30, 62));
+                break;
+        }
 
         switch (extra)
         {

@@ -21,10 +21,10 @@ public static class Unicorns
     [
         new("unicorn with a rainbow mane", a => Profile(a, 0, Back.Rainbow)),
         new("unicorn among stars", a => Profile(a, 1, Back.Stars)),
-        new("unicorn in the clouds", a => Profile(a, 2, Back.Clouds)),
+        new("unicorn and her foal", Foal),
         new("unicorn with hearts", a => Profile(a, 3, Back.Hearts)),
-        new("unicorn on a pink ground", a => Profile(a, 1, Back.Pattern)),
-        new("unicorn at sunset", a => Profile(a, 0, Back.Sunset)),
+        new("flying unicorn", Flying),
+        new("resting unicorn", Resting),
         new("unicorn in a meadow", a => Standing(a, 0, Back.Meadow)),
         new("unicorn under a rainbow", a => Standing(a, 2, Back.Rainbow)),
         new("unicorn at night", a => Standing(a, 1, Back.Stars)),
@@ -144,7 +144,72 @@ public static class Unicorns
     public static void Standing(Art a, int mane, Back back)
     {
         Ground(a, back);
-        var colors = Manes[mane];
+        Body(a, Manes[mane], tucked: false);
+    }
+
+    /// <summary>Wings spread over the clouds, legs tucked under as it flies.</summary>
+    public static void Flying(Art a)
+    {
+        Ground(a, Back.Clouds);
+        a.Canvas.Save();
+        a.Canvas.Translate(0, -30);
+        Wing(a, 175, 230, -1f, new SKColor(235, 225, 255));
+        Body(a, Manes[2], tucked: true);
+        Wing(a, 205, 235, 1f, SKColors.White);
+        a.Canvas.Restore();
+    }
+
+    private static void Wing(Art a, float x, float y, float lift, SKColor feathers)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var len = 150 - i * 25;
+            a.Ellipse(x - 20 + i * 8, y - 60 - i * 12, len / 2, 22, Lighter(feathers, i * 0.1f), Line, 5, -35 - i * 12 - lift * 6);
+        }
+    }
+
+    /// <summary>A grown unicorn with a small one beside her, in a meadow.</summary>
+    public static void Foal(Art a)
+    {
+        Ground(a, Back.Meadow);
+        a.Canvas.Save();
+        a.Canvas.Translate(-40, -10);
+        a.Canvas.Scale(0.85f);
+        Body(a, Manes[1], tucked: false);
+        a.Canvas.Restore();
+        a.Canvas.Save();
+        a.Canvas.Translate(250, 215);
+        a.Canvas.Scale(0.5f);
+        a.Canvas.Translate(-190, -250);
+        Body(a, Manes[3], tucked: false);
+        a.Canvas.Restore();
+    }
+
+    /// <summary>Lying in the grass at sunset, legs folded, head up.</summary>
+    public static void Resting(Art a)
+    {
+        Ground(a, Back.Sunset);
+        var colors = Manes[0];
+        a.Canvas.Save();
+        a.Canvas.Translate(0, 80);
+        for (var i = 0; i < 4; i++)
+        {
+            var c = colors[i % colors.Length];
+            a.Blob(c, Darker(c, 0.6f), 4, P(90, 250 + i * 10), P(40 - i * 8, 270 + i * 14), P(60, 300 + i * 8), P(100, 262 + i * 10));
+        }
+
+        a.Ellipse(165, 290, 55, 20, Coat, Line, 5, 8);
+        a.Ellipse(250, 295, 50, 18, Coat, Line, 5, -6);
+        a.Ellipse(190, 255, 115, 52, Coat, Line, 6);
+        a.Canvas.Restore();
+        a.Canvas.Save();
+        a.Canvas.Translate(-10, 60);
+        Neck(a, colors, 190f, 250f);
+        a.Canvas.Restore();
+    }
+
+    private static void Body(Art a, SKColor[] colors, bool tucked)
+    {
         var x = 190f;
         var y = 250f;
         for (var i = 0; i < 4; i++)
@@ -155,11 +220,28 @@ public static class Unicorns
 
         foreach (var lx in new[] { x - 70, x - 40, x + 40, x + 70 })
         {
-            a.Rect(lx - 11, y + 20, 22, 110, Coat, Line, 5, 8);
-            a.Rect(lx - 12, y + 118, 24, 16, Gold, new SKColor(180, 120, 30), 3, 4);
+            if (tucked)
+            {
+                a.Canvas.Save();
+                a.Canvas.RotateDegrees(lx < x ? 55 : -40, lx, y + 30);
+                a.Rect(lx - 11, y + 20, 22, 70, Coat, Line, 5, 8);
+                a.Rect(lx - 12, y + 80, 24, 16, Gold, new SKColor(180, 120, 30), 3, 4);
+                a.Canvas.Restore();
+            }
+            else
+            {
+                a.Rect(lx - 11, y + 20, 22, 110, Coat, Line, 5, 8);
+                a.Rect(lx - 12, y + 118, 24, 16, Gold, new SKColor(180, 120, 30), 3, 4);
+            }
         }
 
         a.Ellipse(x, y + 10, 115, 60, Coat, Line, 6);
+        Neck(a, colors, x, y);
+    }
+
+    /// <summary>The neck, head, horn and mane of the standing pose, rising from the body's front.</summary>
+    private static void Neck(Art a, SKColor[] colors, float x, float y)
+    {
         a.Polygon(Coat, Line, 6, P(x + 50, y - 20), P(x + 90, y - 130), P(x + 125, y - 110), P(x + 110, y + 10));
         a.Ellipse(x + 125, y - 125, 42, 28, Coat, Line, 6, 25);
         a.Polygon(Coat, Line, 4, P(x + 100, y - 150), P(x + 100, y - 182), P(x + 117, y - 150));

@@ -14,7 +14,6 @@ public static partial class Seasons
         new("candy cane", CandyCane),
         new("gingerbread man", Gingerbread),
         new("christmas stocking", Stocking),
-        new("snowman", Snowman),
     ];
 
     public static void Tree(Art a)

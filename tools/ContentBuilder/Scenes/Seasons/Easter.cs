@@ -11,9 +11,7 @@ public static partial class Seasons
         new("painted egg", Egg),
         new("bunny", Bunny),
         new("basket of eggs", Basket),
-        new("chick", Birds.Chick),
         new("lamb", Lamb),
-        new("umbrella in the rain", Umbrella),
     ];
 
     public static void Egg(Art a)

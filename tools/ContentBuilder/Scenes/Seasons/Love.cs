@@ -13,7 +13,6 @@ public static partial class Seasons
         new("heart balloons", HeartBalloons),
         new("teddy bear", Teddy),
         new("box of chocolates", Chocolates),
-        new("rose", Flowers.Rose),
     ];
 
     public static void BigHeart(Art a)

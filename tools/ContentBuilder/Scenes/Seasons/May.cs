@@ -11,9 +11,7 @@ public static partial class Seasons
         new("bee", Bee),
         new("ladybird", Ladybird),
         new("strawberry", Strawberry),
-        new("daisy", Flowers.Daisy),
         new("beehive", Hive),
-        new("butterfly on a flower", Butterflies.OnFlower),
     ];
 
     public static void Bee(Art a)

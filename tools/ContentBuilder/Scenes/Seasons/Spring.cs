@@ -13,7 +13,6 @@ public static partial class Seasons
         new("umbrella in the rain", Umbrella),
         new("bird's nest", Nest),
         new("watering can", WateringCan),
-        new("tulips", Flowers.Tulips),
     ];
 
     public static void Clover(Art a)
