@@ -7,7 +7,8 @@ namespace Lumetra.Tests.Ui.Widgets.Scrolls;
 public sealed class ScrollTests : WidgetFixture
 {
     // A 1080 by 1920 view over a 1080 by 3920 area: the content may lie between y -1000 and 1000.
-    private Scroll Make(float zone = 100f, Axis axis = Axis.Y, float inertia = 0.5f)
+    /// <summary>A scroll over a 1080 by 1920 view of a 1080 wide area, held by its whole view.</summary>
+    internal static Scroll Content(float areaHeight)
     {
         var view = new SceneObject("View", typeof(RectTransform));
         ((RectTransform)view.transform).sizeDelta = new Vector2(1080f, 1920f);
@@ -15,10 +16,16 @@ public sealed class ScrollTests : WidgetFixture
         content.transform.SetParent(view.transform, false);
         content.GetComponent<BoxCollider2D>()!.size = new Vector2(1080f, 1920f);
         var scroll = content.AddComponent<Scroll>();
-        scroll.ActiveAxis = axis;
+        scroll.ActiveAxis = Axis.Y;
+        scroll.Borders = new Rect(0f, 0f, 1080f, areaHeight);
+        return scroll;
+    }
+
+    private Scroll Make(float zone = 100f, float inertia = 0.5f)
+    {
+        var scroll = Content(3920f);
         scroll.ElasticZone = zone;
         scroll.InertiaTime = inertia;
-        scroll.Borders = new Rect(0f, 0f, 1080f, 3920f);
         Step();
         return scroll;
     }
@@ -158,14 +165,7 @@ public sealed class ScrollInertiaTests
     {
         public float Fling()
         {
-            var view = new SceneObject("View", typeof(RectTransform));
-            ((RectTransform)view.transform).sizeDelta = new Vector2(1080f, 1920f);
-            var content = new SceneObject("Content", typeof(RectTransform), typeof(BoxCollider2D));
-            content.transform.SetParent(view.transform, false);
-            content.GetComponent<BoxCollider2D>()!.size = new Vector2(1080f, 1920f);
-            var scroll = content.AddComponent<Scroll>();
-            scroll.ActiveAxis = Axis.Y;
-            scroll.Borders = new Rect(0f, 0f, 1080f, 20000f);
+            var scroll = ScrollTests.Content(20000f);
             Step();
 
             // 300 units in a sixth of a second, whatever the frame rate.
