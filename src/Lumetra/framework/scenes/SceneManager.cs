@@ -179,10 +179,19 @@ public class SceneManager : Behaviour
                 continue;
             }
 
-            transition.Update();
-            if (transition.LoadingOperation is not null && !transition.SceneRenamed && transition.IsSceneLoaded)
+            try
             {
-                Rename(transition);
+                transition.Update();
+                if (transition.LoadingOperation is not null && !transition.SceneRenamed && transition.IsSceneLoaded)
+                {
+                    Rename(transition);
+                }
+            }
+            catch (Exception e)
+            {
+                // A root that fails while animating must not hold its scene, nor stop the other transitions.
+                Engine.Log.Exception(e, "[SceneManager] transition of '" + transition.SceneName + "' failed; it is finished");
+                transition.State = SceneTransition.TransitionState.Finished;
             }
 
             i++;

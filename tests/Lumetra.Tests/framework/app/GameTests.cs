@@ -186,6 +186,9 @@ public sealed class GameTests : EngineFixture
         Step(3);
         Assert.InRange(resets, 3, 4);
 
+        // Every frame asked for the cheat controller this build lacks, quietly.
+        Assert.Empty(Warnings);
+
         _ = new SceneObject("Cheats", typeof(AdsOff));
         resets = 0;
         InputSimulator.TouchDown(0, new Vector2(100, 100));

@@ -14,6 +14,7 @@ public sealed class SceneManagerTests : EngineFixture
     public SceneManagerTests()
     {
         Order.Clear();
+        ProbeScreen.FailNext = false;
         EngineScenes.RegisterBuilder("Screen", s => { _ = new SceneObject("ProbeScreen", typeof(Animator), typeof(ProbeScreen)); });
         EngineScenes.RegisterBuilder("Plain", s => { _ = new SceneObject("PlainRoot", typeof(PlainRoot)); });
         EngineScenes.RegisterBuilder("Clipped", _ =>
@@ -125,6 +126,15 @@ public sealed class SceneManagerTests : EngineFixture
         StepUntil(() => !loose.isLoaded, 10, "the loose scene's unload");
         Assert.Empty(Manager.CurrentOpenedScenes);
 
+        // A root that throws while animating in ends its transition and leaves the others running.
+        ProbeScreen.FailNext = true;
+        var failing = new SelfAnimatibleInTransition("Screen");
+        var completedFailing = false;
+        failing.Completed += _ => completedFailing = true;
+        Manager.LoadScene(failing);
+        StepUntil(() => completedFailing, 10, "the failing root's transition");
+        Assert.Single(Errors, e => e.Contains("transition of 'Screen' failed", StringComparison.Ordinal));
+
         // An unknown scene ends its transition instead of waiting for good.
         var unknown = new ImmediateSceneTransition("NoSuchScene");
         var completedUnknown = false;
@@ -225,6 +235,28 @@ public sealed class SceneManagerTests : EngineFixture
             Errors);
     }
 
+    [Fact]
+    public void A_temporary_scene_waits_for_the_main_screen_to_hide_and_shows_it_again_when_it_goes()
+    {
+        var mainObject = new SceneObject("Main", typeof(Animator), typeof(ClippedScreen));
+        mainObject.GetComponent<Animator>()!.runtimeAnimatorController = Clips();
+        var main = mainObject.GetComponent<ClippedScreen>()!;
+
+        var over = new TemporaryInTransition("Clipped", main, "AnimationOut");
+        Manager.LoadScene(over);
+        StepUntil(() => over.State == SceneTransition.TransitionState.Animation, 10, "the temporary scene's root");
+        Assert.Equal(0f, over.Root!.Animator!.speed);
+        StepUntil(() => main.IsHided, 20, "the main screen's out clip");
+        StepUntil(() => Manager.ActiveTransitions.Count == 0, 30, "the temporary scene's in clip");
+        Assert.Equal(1f, over.Root.Animator.speed);
+        Assert.False(over.Root.IsHided);
+
+        Manager.UnloadScene(new TemporaryOutTransition(over.Scene, main, "AnimationIn"));
+        StepUntil(() => !over.Scene.isLoaded, 60, "the temporary scene going");
+        Assert.False(main.IsHided);
+        Assert.Empty(Errors);
+    }
+
     // An in clip whose end clears the root's hidden flag and an out clip whose end sets it, as the clips of the screens do.
     private static AnimatorController Clips()
     {
@@ -249,10 +281,18 @@ public sealed class SceneManagerTests : EngineFixture
 
     private sealed class ProbeScreen : SceneScreen, ISelfAnimatible
     {
+        public static bool FailNext { get; set; }
+
         public int LoadedFrame { get; private set; }
 
         public void AnimateIn(Action onCompleted)
         {
+            if (FailNext)
+            {
+                FailNext = false;
+                throw new InvalidOperationException("the way in broke");
+            }
+
             Order.Add("AnimateIn");
             onCompleted();
         }
@@ -278,6 +318,10 @@ public sealed class SceneManagerTests : EngineFixture
     }
 
     private sealed class PlainRoot : RootObject
+    {
+    }
+
+    private sealed class ClippedScreen : SceneScreen
     {
     }
 }

@@ -3,8 +3,8 @@ using Engine;
 namespace OrreryTween;
 
 /// <summary>
-/// Steps the tween manager once per frame from its Update. Place one in a scene until the core
-/// object steps the manager itself; never both.
+/// Steps the tween manager once per frame from its Update, for scenes without the core object (which
+/// steps the manager itself); never both.
 /// </summary>
 public sealed class TweenDriver : Behaviour
 {
