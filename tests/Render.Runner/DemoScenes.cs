@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "kit"];
 
     public static void Build(string name)
     {
@@ -38,6 +38,9 @@ public static class DemoScenes
                 break;
             case "scripts":
                 ScriptsScene.Build();
+                break;
+            case "kit":
+                KitScene.Build();
                 break;
         }
     }

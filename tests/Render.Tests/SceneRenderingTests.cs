@@ -87,6 +87,27 @@ public sealed class SceneRenderingTests
     }
 
     [DisplayFact]
+    public void TheKitsSlicedPanelAndMipmappedIconsDrawFromTheShippedAtlases()
+    {
+        using var shot = SceneShot.Take("kit");
+        Assert.DoesNotContain("[Resources]", shot.Output);
+
+        // The panel is white inside, its corners rounded off to the background; the background is the light theme's.
+        Assert.Equal(new Color32(243, 239, 231, 255), shot.AtWorld(0f, 350f));
+        Assert.Equal(new Color32(255, 255, 255, 255), shot.AtWorld(-120f, -70f));
+        Assert.Equal(new Color32(243, 239, 231, 255), shot.AtWorld(-149f, -99f));
+        Assert.Equal(new Color32(255, 255, 255, 255), shot.AtWorld(-140f, 0f));
+
+        // The check mark, drawn at half its texture's size, is in the text colour along its long stroke.
+        var stroke = shot.AtWorld(4.5f, 0.5f);
+        Assert.True(stroke.r < 110 && stroke.b < 130, $"check stroke is {stroke}");
+
+        // The settings icon at a sixteenth of its texture still leaves ink, not nothing or a speck.
+        var ink = Enumerable.Range(-6, 13).SelectMany(dx => Enumerable.Range(-6, 13).Select(dy => shot.AtWorld(200f + dx, 300f + dy))).Count(c => c.r < 200);
+        Assert.InRange(ink, 10, 150);
+    }
+
+    [DisplayFact]
     public void LinesAndParticlesDrawWithTheSpriteMaterial()
     {
         using var shot = SceneShot.Take("effects");

@@ -30,11 +30,7 @@ public static class Icons
             Lines(c, (82, 38), (64, 56));
         }),
         Icon("music_on", Note),
-        Icon("music_off", c =>
-        {
-            Note(c);
-            Slash(c);
-        }),
+        Icon("music_off", c => Crossed(c, Note)),
         Icon("vibration_on", c =>
         {
             Phone(c);
@@ -43,11 +39,7 @@ public static class Icons
             Lines(c, (8, 42), (8, 54));
             Lines(c, (88, 42), (88, 54));
         }),
-        Icon("vibration_off", c =>
-        {
-            Phone(c);
-            Slash(c);
-        }),
+        Icon("vibration_off", c => Crossed(c, Phone)),
         Icon("hint", Bulb),
         Icon("skip", c =>
         {
@@ -274,7 +266,17 @@ public static class Icons
         Lines(c, (x + from * MathF.Cos(a), y + from * MathF.Sin(a)), (x + to * MathF.Cos(a), y + to * MathF.Sin(a)));
     }
 
-    private static void Slash(SKCanvas c) => Lines(c, (14, 14), (82, 82));
+    /// <summary>The glyph struck through, with a clear gap either side of the stroke so the two never merge.</summary>
+    private static void Crossed(SKCanvas c, Action<SKCanvas> glyph)
+    {
+        c.SaveLayer();
+        glyph(c);
+        using var eraser = Pen(HouseStyle.IconStroke * 2.5f);
+        eraser.BlendMode = SKBlendMode.Clear;
+        c.DrawLine(14, 14, 82, 82, eraser);
+        c.Restore();
+        Lines(c, (14, 14), (82, 82));
+    }
 
     public static (float X, float Y)[] StarPoints(float x, float y, float outer, float inner, int points)
     {
