@@ -176,6 +176,12 @@ public class Game : StaticBehaviour, IGameManager
         }
 
         var core = _core;
+        if (core == null && StaticContainer.Instance.Get(StaticType.GameManager) is Game { IsEmpty: false } woken && !woken._isClone)
+        {
+            // Woken but not launched yet (the first frame): its object is the core; a copy made now would only destroy itself.
+            core = woken.gameObject;
+        }
+
         if (core == null)
         {
             var template = Resources.Load<SceneObject>(CorePrefabPath);

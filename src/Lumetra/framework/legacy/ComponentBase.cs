@@ -4,7 +4,7 @@ namespace Vorn;
 
 /// <summary>
 /// Base component of the older layer and of every scene root, with cached lookups of the three
-/// registered components the game asks for. A component once found stays cached for the process. A
+/// registered components the game asks for. A component once found stays cached while it exists. A
 /// lookup that finds nothing is remembered too, until that registry slot changes, so asking every
 /// frame for a component that a build leaves out (the cheat controller of a release build) costs
 /// nothing and reports nothing.
@@ -33,7 +33,8 @@ public class ComponentBase : Behaviour
 
     private static T? Lookup<T>(ref T? cache, ref int missedAt, StaticType type) where T : class
     {
-        if (cache is not null)
+        // A cached component that has since been destroyed counts as none: look again.
+        if (cache is not null && cache is not IStatic { IsEmpty: true })
         {
             return cache;
         }

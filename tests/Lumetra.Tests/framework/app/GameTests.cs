@@ -114,6 +114,12 @@ public sealed class GameTests : EngineFixture
         var existing = new SceneObject("Dialogs", typeof(Orrery.DialogManager)).GetComponent<Orrery.DialogManager>()!;
         Assert.Same(existing, Game.InitSingleton<Orrery.DialogManager>());
 
+        // Before its launch the woken core object is the core: nothing is made from the template.
+        var woken = TestCore.Build();
+        var onWoken = Game.InitSingleton<Orrery.WaitScreen>();
+        Assert.Same(woken.Object, onWoken!.gameObject);
+        EngineObject.DestroyImmediate(woken.Object);
+
         CoreObject.Register();
         var made = Game.InitSingleton<Orrery.SceneManager>();
         Assert.NotNull(made);

@@ -68,6 +68,12 @@ public sealed class StaticRegistryTests : EngineFixture
         }
 
         Assert.True(Warnings.Count <= 1, string.Join("\n", Warnings));
+
+        // A cached controller that is destroyed is not answered any more; its successor is.
+        EngineObject.DestroyImmediate(cheats.gameObject);
+        Assert.Null(ComponentBase.CheatController);
+        var next = Make<Cheats>("next");
+        Assert.Same(next, ComponentBase.CheatController);
     }
 
     public static TheoryData<string, object?, object?, bool> Extractions => new()
