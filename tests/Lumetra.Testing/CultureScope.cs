@@ -15,8 +15,12 @@ public sealed class CultureScope : IDisposable
         CultureInfo.CurrentUICulture = culture;
     }
 
-    /// <summary>The cultures every stored-format test runs under: one with a decimal point and two with a comma.</summary>
-    public static TheoryData<string> Cultures => new() { "en-US", "de-DE", "tr-TR" };
+    /// <summary>
+    /// The cultures every stored-format test runs under: a decimal point, two with a comma (one with
+    /// the dotted and dotless i), one whose minus sign carries a direction mark, and one whose
+    /// calendar is not the Gregorian.
+    /// </summary>
+    public static TheoryData<string> Cultures => new() { "en-US", "de-DE", "tr-TR", "ar-SA", "th-TH" };
 
     public void Dispose()
     {

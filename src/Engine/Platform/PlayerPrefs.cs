@@ -146,6 +146,8 @@ public static class PlayerPrefs
 
     private static Dictionary<string, object> Load(string path)
     {
+        // Saves killed mid-write leave their temporary file behind; the store is loaded once a start.
+        AtomicFile.DeleteLeftovers(path);
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         if (!File.Exists(path))
         {

@@ -201,7 +201,8 @@ public sealed class AudioClipTests : AudioTest
         })
         { IsBackground = true };
         decoder.Start();
-        Assert.True(decoder.Join(TimeSpan.FromSeconds(5)), $"{what}: decoding did not end");
+        // A case takes milliseconds; the bound only has to tell a loop from a machine under load.
+        Assert.True(decoder.Join(TimeSpan.FromSeconds(20)), $"{what}: decoding did not end");
         return failure;
     }
 

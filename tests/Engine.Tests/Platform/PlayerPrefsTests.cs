@@ -21,7 +21,41 @@ public sealed class PlayerPrefsTests : EngineFixture
         Assert.False(PlayerPrefs.HasKey("gone"));
         // A key read as another type answers the default, as the engine's store does.
         Assert.Equal(7, PlayerPrefs.GetInt("name", 7));
-        Assert.Empty(Directory.GetFiles(DataPath, "*.tmp-*"));
+        Assert.Empty(Directory.GetFiles(DataPath, "*.tmp*"));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByKilledSavesAreClearedAtStartAndNeverPileUp()
+    {
+        var prefs = Path.Combine(DataPath, PlayerPrefs.FileName);
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllText(prefs, "{\"kept\":{\"i\":3}}");
+        foreach (var leftover in new[] { ".tmp", ".tmp-4242", ".tmp-1" })
+        {
+            File.WriteAllText(prefs + leftover, "{\"half");
+        }
+
+        File.WriteAllText(prefs + ".tmp-note", "not a temporary file of ours");
+        using (new FileStream(prefs + ".tmp-77", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            // Another writer is still at it: its file stays.
+            PlayerPrefs.ResetStatics();
+            Assert.Equal(3, PlayerPrefs.GetInt("kept"));
+        }
+
+        Assert.Equal(["prefs.json", "prefs.json.tmp-77", "prefs.json.tmp-note"], Directory.GetFiles(DataPath, "prefs.json*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        // Saves killed half-way, again and again, leave one temporary file that the next save replaces.
+        for (var kill = 0; kill < 60; kill++)
+        {
+            File.WriteAllText(prefs + ".tmp", "{\"half");
+            PlayerPrefs.SetInt("kept", kill);
+            PlayerPrefs.Save();
+        }
+
+        Assert.Equal(["prefs.json", "prefs.json.tmp-77", "prefs.json.tmp-note"], Directory.GetFiles(DataPath, "prefs.json*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        PlayerPrefs.ResetStatics();
+        Assert.Equal(59, PlayerPrefs.GetInt("kept"));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tilefolio;
 
 /// <summary>An integer point.</summary>
@@ -30,5 +32,5 @@ public readonly struct Point2 : IEquatable<Point2>
 
     public override int GetHashCode() => x.GetHashCode() + y.GetHashCode();
 
-    public override string ToString() => $"({x}, {y})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({x}, {y})");
 }

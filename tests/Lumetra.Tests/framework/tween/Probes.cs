@@ -34,7 +34,7 @@ public sealed class Probe(float duration, string name = "p", List<string>? journ
     public override void Update(float f)
     {
         Values.Add(f);
-        journal?.Add($"{name}:{f}");
+        journal?.Add(FormattableString.Invariant($"{name}:{f}"));
         OnUpdate?.Invoke(f);
     }
 }
@@ -113,6 +113,6 @@ public sealed class InstantProbe(string name = "i", List<string>? journal = null
     public override void Update(float f)
     {
         Values.Add(f);
-        journal?.Add($"{name}:{f}");
+        journal?.Add(FormattableString.Invariant($"{name}:{f}"));
     }
 }

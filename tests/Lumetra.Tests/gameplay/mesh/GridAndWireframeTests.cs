@@ -39,9 +39,11 @@ public class GridAndWireframeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => grid[2, 9] = 1);
     }
 
-    [Fact]
-    public void PointArithmeticAndText()
+    [Theory]
+    [MemberData(nameof(CultureScope.Cultures), MemberType = typeof(CultureScope))]
+    public void PointArithmeticAndText(string culture)
     {
+        using var scope = new CultureScope(culture);
         var p = new Point2(3, -4);
         Assert.Equal(new Point2(6, -8), p * 2);
         Assert.Equal(new Point2(1, -2), p / 2);

@@ -63,7 +63,7 @@ public static class GUIDMapper
         guidMap = Json.Deserialize<Dictionary<string, string>>(text) is { } map
             ? new Dictionary<string, string>(map, StringComparer.Ordinal)
             : new Dictionary<string, string>(StringComparer.Ordinal);
-        CustomDebug.Log("GUIDMapper.Parse by : " + watch.Elapsed.TotalMilliseconds.ToString("f10", CultureInfo.CurrentCulture)
+        CustomDebug.Log("GUIDMapper.Parse by : " + watch.Elapsed.TotalMilliseconds.ToString("f10", CultureInfo.InvariantCulture)
                         + " milliseconds for " + guidMap.Count);
         isParse = true;
     }

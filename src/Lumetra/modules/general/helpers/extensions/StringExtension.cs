@@ -11,14 +11,20 @@ public static class StringExtension
 
     public static bool IsNullOrEmpty(this string? text) => string.IsNullOrEmpty(text);
 
+    // Whole numbers are read invariant first: under some cultures the minus sign carries a direction
+    // mark, and "-12" would not read at all.
     public static int ParseInt(this string? text, int defaultValue = 0) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var value) ? value : defaultValue;
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        || int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value) ? value : defaultValue;
 
+    /// <summary>In the current culture ("1,5" under a comma culture), else invariant.</summary>
     public static float ParseFloat(this string? text, float defaultValue = 0f) =>
-        float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var value) ? value : defaultValue;
+        float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var value)
+        || float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out value) ? value : defaultValue;
 
     public static ushort ParseUShort(this string? text, ushort defaultValue = 0) =>
-        ushort.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var value) ? value : defaultValue;
+        ushort.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        || ushort.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value) ? value : defaultValue;
 
     public static string? RemoveChars(this string? text, char c) => text?.Replace(c.ToString(), string.Empty, StringComparison.Ordinal);
 

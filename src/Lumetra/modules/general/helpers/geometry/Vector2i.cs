@@ -64,9 +64,12 @@ public struct Vector2i
 
     public override readonly int GetHashCode() => x ^ y;
 
+    /// <summary>Invariant digits and minus sign, so the text reads back under any culture.</summary>
     public override readonly string ToString() =>
-        x.ToString(CultureInfo.CurrentCulture) + Separator + y.ToString(CultureInfo.CurrentCulture);
+        x.ToString(CultureInfo.InvariantCulture) + Separator + y.ToString(CultureInfo.InvariantCulture);
 
+    // Texts are written invariant; one written by an older build in the device's culture still reads.
     private static int ParseOrZero(string piece) =>
-        int.TryParse(piece, NumberStyles.Integer, CultureInfo.CurrentCulture, out var value) ? value : 0;
+        int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        || int.TryParse(piece, NumberStyles.Integer, CultureInfo.CurrentCulture, out value) ? value : 0;
 }

@@ -38,6 +38,18 @@ public class SchedulerTask
     /// <summary>Set once the task is marked for removal at the next frame step.</summary>
     internal bool MarkedForRemoval { get; set; }
 
+    // Where its scheduler keeps it: its place in the live or joining list, and in the indexes by the
+    // owner and callback it was scheduled with.
+    internal LinkedListNode<SchedulerTask>? ListNode { get; set; }
+
+    internal object? IndexedTarget { get; set; }
+
+    internal LinkedListNode<SchedulerTask>? TargetNode { get; set; }
+
+    internal TaskKey? Key { get; set; }
+
+    internal LinkedListNode<SchedulerTask>? KeyNode { get; set; }
+
     /// <summary>Interval - Elapsed, within 0..Interval.</summary>
     public float GetRemainingTime() => Math.Clamp(Interval - Elapsed, 0f, Math.Max(0f, Interval));
 }

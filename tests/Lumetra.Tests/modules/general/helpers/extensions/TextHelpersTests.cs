@@ -94,6 +94,16 @@ public sealed class TextHelpersTests
     }
 
     [Theory]
+    [MemberData(nameof(CultureScope.Cultures), MemberType = typeof(CultureScope))]
+    public void SignedNumbersAreReadInEveryCulture(string culture)
+    {
+        using var scope = new CultureScope(culture);
+        Assert.Equal(-12, "-12".ParseInt());
+        Assert.Equal((ushort)65535, "65535".ParseUShort());
+        Assert.Equal(-2f, "-2".ParseFloat());
+    }
+
+    [Theory]
     [InlineData(3.789f, 2, 3.78f)]
     [InlineData(-3.789f, 1, -3.7f)]
     [InlineData(5f, 0, 5f)]

@@ -73,7 +73,9 @@ public sealed class VectorExtensionTests
         var point = new Vector2i(-12, 3456);
 
         Assert.Equal("3  4", new Vector2i(3, 4).ToString());
+        Assert.Equal("-12  3456", point.ToString());
         Assert.Equal(point, (Vector2i)point.ToString());
+        Assert.Equal(new Vector2i(-3, 4), (Vector2i)"-3 4");
     }
 
     [Fact]

@@ -214,6 +214,62 @@ public sealed class SchedulerTests : EngineFixture
     }
 
     [Fact]
+    public void EightThreadsCallingInTightLoopsNeverStallTheFrames()
+    {
+        const int threads = 8;
+        const int rounds = 12_000;
+        var delaysFired = 0;
+        void Delayed() => Interlocked.Increment(ref delaysFired);
+
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            var mine = new object();
+            for (var i = 0; i < rounds; i++)
+            {
+                switch (i % 4)
+                {
+                    case 0:
+                        Scheduler.CallMethodWithDelay(owner, Delayed, 0.125f);
+                        break;
+                    case 1:
+                        Scheduler.ScheduleMethod(mine, Fire, 1f + i, false);
+                        break;
+                    case 2:
+                        Scheduler.UnscheduleMethod(owner, Fire);
+                        break;
+                    default:
+                        Scheduler.PauseAllMethodForTarget(mine);
+                        break;
+                }
+            }
+        })
+        { IsBackground = true }).ToList();
+        workers.ForEach(w => w.Start());
+
+        // Frames keep coming while the calls pour in and while the backlog is worked off.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var longest = TimeSpan.Zero;
+        var frames = 0;
+        while ((workers.Any(w => w.IsAlive) || Scheduler.PendingHandOffs > 0 || Scheduler.AddedTasks.Count > 0 || Scheduler.LiveTasks.Count > threads) && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            var frame = System.Diagnostics.Stopwatch.StartNew();
+            Host.Step(Dt);
+            longest = frame.Elapsed > longest ? frame.Elapsed : longest;
+            frames++;
+        }
+
+        workers.ForEach(w => w.Join());
+        Assert.True(longest < TimeSpan.FromSeconds(1), $"the longest frame took {longest.TotalMilliseconds:F0} ms");
+        Assert.Equal(0, Scheduler.PendingHandOffs);
+        Assert.True(frames > 1, $"{frames} frames");
+
+        // Nothing was lost on the way: every delay fired once, one paused repeating task per thread is left.
+        Assert.Equal(threads * rounds / 4, delaysFired);
+        Assert.Equal(threads, Scheduler.LiveTasks.Count);
+        Assert.All(Scheduler.LiveTasks, task => Assert.True(task.Paused));
+    }
+
+    [Fact]
     public void ADelayOnASecondSchedulerStillFiresOnce()
     {
         var second = new SceneObject("Second").AddComponent<Scheduler>();

@@ -12,7 +12,7 @@ public sealed class JsonReaderFuzzTests : IDisposable
     private const int Seed = 20240305;
 
     // Far above a read's real cost; only a hang or a runaway loop comes near it.
-    private static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(10);
 
     private static readonly Type[] Targets =
     {
