@@ -12,14 +12,19 @@ using RL = Raylib_cs.Raylib;
 // Frame-time harness: 3,000 separate one-triangle pieces (each its own scene object and transform, under a
 // turning sphere) drawn through the engine, against a raw rlgl loop drawing the same triangles in one
 // batch, in the same window and run, in alternating blocks. Run under xvfb-run:
-//   xvfb-run -a dotnet run -c Release --project bench/Lumetra.FrameBench -- --bench-frames 300
+//   xvfb-run -a dotnet run -c Release --project bench/Lumetra.FrameBench -- --bench-frames 300 [--msaa 4]
 var frames = 300;
 var pieces = 3000;
+var msaa = 0;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--bench-frames" && i + 1 < args.Length)
     {
         frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--msaa" && i + 1 < args.Length)
+    {
+        msaa = int.Parse(args[++i], CultureInfo.InvariantCulture);
     }
     else if (args[i] == "--pieces" && i + 1 < args.Length)
     {
@@ -63,6 +68,7 @@ if (!RL.IsWindowReady())
 RL.SetTargetFPS(0);
 Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 var renderer = RaylibRenderer.Attach(host);
+renderer.Multisampling = msaa;
 var (sphere, cameraObject) = BuildScene(field);
 var watch = Stopwatch.StartNew();
 var t = 0f;
@@ -115,7 +121,7 @@ if (raw.Count == 0 || engine.Count == 0)
 
 var rawMean = raw.Average();
 var engineMean = engine.Average();
-Console.WriteLine($"frame-time bench: {pieces} one-triangle pieces at {width}x{height}, {raw.Count} raw and {engine.Count} engine frames in {blocks} alternating blocks");
+Console.WriteLine($"frame-time bench: {pieces} one-triangle pieces at {width}x{height}, engine multisampling {(msaa >= 2 ? msaa + "x" : "off")}, {raw.Count} raw and {engine.Count} engine frames in {blocks} alternating blocks");
 Console.WriteLine($"  raw rlgl batch     : mean {rawMean,6:0.00} ms   median {Median(raw),6:0.00} ms   ({1000.0 / rawMean:0} fps)");
 Console.WriteLine($"  engine draw list   : mean {engineMean,6:0.00} ms   median {Median(engine),6:0.00} ms   ({1000.0 / engineMean:0} fps)");
 Console.WriteLine($"    of which the raw loop's CPU work: mean {rawDraw.Average():0.00} ms");

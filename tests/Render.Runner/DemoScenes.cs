@@ -9,7 +9,7 @@ namespace Render.Runner;
 /// </summary>
 public static class DemoScenes
 {
-    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "kit"];
+    public static readonly string[] Names = ["basics", "text", "posteffect", "badinput", "effects", "ui", "ui-scripted", "scripts", "smooth", "readback", "kit"];
 
     public static void Build(string name)
     {
@@ -38,6 +38,12 @@ public static class DemoScenes
                 break;
             case "scripts":
                 ScriptsScene.Build();
+                break;
+            case "smooth":
+                Smooth();
+                break;
+            case "readback":
+                _ = new SceneObject("Reader", typeof(Reader));
                 break;
             case "kit":
                 KitScene.Build();
@@ -169,6 +175,94 @@ public static class DemoScenes
         sr.sprite = Sprite.Create(art, 1f);
         sr.color = Color.cyan;
         sprite.transform.position = new Vector3(0f, -250f, 0f);
+    }
+
+    /// <summary>
+    /// A red triangle with a long shallow diagonal edge on black (world (-250, 100) to (250, 300)), and a
+    /// 1024-pixel checkerboard of one-pixel cells shown 64 pixels wide, mip-mapped with trilinear filtering at
+    /// world (-100, -200) and without mipmaps at world (100, -200). A second camera draws the same kind of edge
+    /// into a 4x multisampled 256×128 render texture, shown 1:1 centred at world (0, -380).
+    /// </summary>
+    private static void Smooth()
+    {
+        PixelCamera("Main Camera", Color.black, mask: ~(1 << 8));
+        var texture = new RenderTexture(256, 128) { name = "Smooth target", antiAliasing = 4 };
+        var offscreen = PixelCamera("Target Camera", Color.black, depth: -1f, mask: 1 << 8);
+        offscreen.orthographicSize = 64f;
+        offscreen.targetTexture = texture;
+        var inner = new Mesh
+        {
+            vertices = [new(-120f, -60f, 0f), new(120f, -60f, 0f), new(120f, 60f, 0f)],
+            colors = [Color.green, Color.green, Color.green],
+        };
+        inner.triangles = [0, 1, 2];
+        MeshObject("Target Edge", inner, Vector3.Zero, layer: 8);
+        var shown = new Material(Shader.Find("Unlit/Transparent")) { mainTexture = texture };
+        MeshObject("Target Image", Quad(128f, 64f, Color.white), new Vector3(0f, -380f, 0f), shown);
+
+        var triangle = new Mesh
+        {
+            vertices = [new(-250f, 100f, 0f), new(250f, 100f, 0f), new(250f, 300f, 0f)],
+            colors = [Color.red, Color.red, Color.red],
+        };
+        triangle.triangles = [0, 1, 2];
+        MeshObject("Edge", triangle, Vector3.Zero);
+
+        foreach (var (x, mipmapped) in new[] { (-100f, true), (100f, false) })
+        {
+            var checker = new Texture2D(1024, 1024)
+            {
+                name = mipmapped ? "Checker mipmapped" : "Checker",
+                useMipMap = mipmapped,
+                filterMode = mipmapped ? FilterMode.Trilinear : FilterMode.Bilinear,
+            };
+            var pixels = new Color32[1024 * 1024];
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                // Three-pixel cells: a point sample 16 texels apart lands on either colour by chance.
+                var on = ((i % 1024 / 3) + (i / 1024 / 3)) % 2 == 0;
+                pixels[i] = on ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 0, 255);
+            }
+
+            checker.SetPixels32(pixels);
+            checker.Apply();
+            var o = new SceneObject(checker.name, typeof(SpriteRenderer));
+            o.GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(checker, 16f);
+            o.transform.position = new Vector3(x, -200f, 0f);
+        }
+    }
+
+    /// <summary>
+    /// In its first update a disabled camera draws a yellow 32-unit square into a 64×64 texture, and the
+    /// texture is read back in the same call; the runner prints the centre and corner pixels.
+    /// </summary>
+    private sealed class Reader : Behaviour
+    {
+        private bool _done;
+
+        protected override void Update()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            var target = new RenderTexture(64, 64) { name = "Readback" };
+            var camera = PixelCamera("Readback Camera", Color.black, mask: 1 << 8);
+            camera.orthographicSize = 32f;
+            camera.targetTexture = target;
+            camera.enabled = false;
+            MeshObject("Square", Quad(16f, 16f, Color.yellow), Vector3.Zero, layer: 8);
+            camera.Render();
+            RenderTexture.active = target;
+            var copy = new Texture2D(64, 64);
+            copy.ReadPixels(new Rect(0, 0, 64, 64), 0, 0);
+            RenderTexture.active = null;
+            var centre = copy.GetPixel32(32, 32);
+            var corner = copy.GetPixel32(2, 2);
+            Console.WriteLine($"readback: centre {centre.r} {centre.g} {centre.b} corner {corner.r} {corner.g} {corner.b}");
+        }
     }
 
     private static void Text()

@@ -9,6 +9,7 @@ using Render.Runner;
 string? scene = null;
 string? screenshot = null;
 string? inputScript = null;
+var msaa = 4;
 var frames = 3;
 for (var i = 0; i < args.Length; i++)
 {
@@ -20,6 +21,10 @@ for (var i = 0; i < args.Length; i++)
         case "--screenshot" when i + 1 < args.Length:
             screenshot = args[++i];
             break;
+        case "--msaa" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var m):
+            msaa = m;
+            i++;
+            break;
         case "--input" when i + 1 < args.Length:
             inputScript = args[++i];
             break;
@@ -29,7 +34,7 @@ for (var i = 0; i < args.Length; i++)
             break;
         default:
             Console.Error.WriteLine($"render runner: bad option '{args[i]}'");
-            Console.Error.WriteLine("usage: Render.Runner --scene NAME [--screenshot FILE] [--frames N] [--input SCRIPT]   scenes: " + string.Join(", ", DemoScenes.Names));
+            Console.Error.WriteLine("usage: Render.Runner --scene NAME [--screenshot FILE] [--frames N] [--input SCRIPT] [--msaa N]   scenes: " + string.Join(", ", DemoScenes.Names));
             return 64;
     }
 }
@@ -45,6 +50,7 @@ int code;
 using (var host = EngineHost.Create(data))
 {
     using var renderer = RaylibRenderer.Attach(host);
+    renderer.Multisampling = msaa;
     var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = screenshot, Frames = frames, Title = "Lumetra render " + scene }, host);
     window.Opened += () => DemoScenes.Build(scene);
     if (inputScript is not null)

@@ -10,9 +10,9 @@ public sealed class SceneShot : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lumetra-shot-").FullName;
 
-    private SceneShot(string scene, int frames)
+    private SceneShot(string scene, int frames, string[] extra)
     {
-        var shot = WindowShot.Take("Render.Runner.dll", Path.Combine(_dir, scene + ".png"), frames, ["--scene", scene]);
+        var shot = WindowShot.Take("Render.Runner.dll", Path.Combine(_dir, scene + ".png"), frames, ["--scene", scene, .. extra]);
         Image = shot.Image;
         Output = shot.Output;
     }
@@ -21,7 +21,7 @@ public sealed class SceneShot : IDisposable
 
     public string Output { get; }
 
-    public static SceneShot Take(string scene, int frames = 3) => new(scene, frames);
+    public static SceneShot Take(string scene, int frames = 3, params string[] extra) => new(scene, frames, extra);
 
     /// <summary>The pixel showing world point (x, y) of the runner's pixel camera (origin in the middle of 540×960).</summary>
     public Color32 AtWorld(float x, float y) => Image.GetPixel32((int)MathF.Round(270f + x), (int)MathF.Round(480f + y));

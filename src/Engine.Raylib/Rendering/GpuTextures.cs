@@ -53,7 +53,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         if (target is not null)
         {
-            RL.UnloadRenderTexture(target.Rt);
+            target.Unload();
         }
 
         var made = RL.LoadRenderTexture(rt.width, rt.height);
@@ -79,6 +79,18 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
 
         target = new Target(this, made, rt.width, rt.height, rt.Version, new WeakReference<Texture>(rt));
+        if (rt.antiAliasing >= 2 && made.Id != 0)
+        {
+            var samples = Math.Min(rt.antiAliasing, Math.Max(1, GlNative.GetInteger(GlNative.MaxSamples)));
+            var msaa = samples >= 2 ? GlNative.MakeMultisampled(rt.width, rt.height, samples, rt.depth > 0) : default;
+            if (msaa.Framebuffer == 0)
+            {
+                Log.Warning($"[Renderer] the GL driver gives no {rt.antiAliasing}x multisampling for '{rt.name}'; drawing it without");
+            }
+
+            target.Msaa = msaa;
+        }
+
         _targets[id] = target;
         slot.Set(target, rt.Version);
         return target;
@@ -94,7 +106,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         if (_targets.Remove(id, out var target))
         {
-            RL.UnloadRenderTexture(target.Rt);
+            target.Unload();
         }
     }
 
@@ -118,7 +130,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             if (!target.Source.TryGetTarget(out var t) || t.IsDestroyed)
             {
                 _targets.Remove(id);
-                RL.UnloadRenderTexture(target.Rt);
+                target.Unload();
             }
         }
     }
@@ -135,7 +147,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         foreach (var target in _targets.Values)
         {
-            RL.UnloadRenderTexture(target.Rt);
+            target.Unload();
         }
 
         if (_missing != 0)
@@ -299,7 +311,20 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         public WeakReference<Texture> Source { get; } = source;
 
+        /// <summary>The multisampled framebuffer drawn into and resolved into <see cref="Rt"/>; 0 when none.</summary>
+        public (uint Framebuffer, uint Color, uint Depth) Msaa;
+
         public FilterMode? Filter;
         public TextureWrapMode? Wrap;
+
+        /// <summary>The framebuffer passes draw into.</summary>
+        public uint DrawFramebuffer => Msaa.Framebuffer != 0 ? Msaa.Framebuffer : Rt.Id;
+
+        public void Unload()
+        {
+            RL.UnloadRenderTexture(Rt);
+            GlNative.Delete(Msaa.Framebuffer, Msaa.Color, Msaa.Depth);
+            Msaa = default;
+        }
     }
 }

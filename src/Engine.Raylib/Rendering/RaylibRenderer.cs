@@ -35,6 +35,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         BackendResources.Released += OnReleased;
     }
 
+    /// <summary>
+    /// Samples a pixel for what is drawn to the window (4 by default; 0 or 1: none): the frame is drawn into a
+    /// multisampled framebuffer and resolved into the window. Where the GL driver refuses, drawing goes
+    /// straight to the window, logged once.
+    /// </summary>
+    public int Multisampling { get; set; } = 4;
+
+    private (uint Framebuffer, uint Color, uint Depth) _screenMsaa;
+    private (int Width, int Height, int Samples) _screenMsaaSize;
+    private bool _msaaRefused;
+
     /// <summary>Draw calls, batched draws and vertices of the last frame.</summary>
     public FrameStatistics LastFrame { get; private set; }
 
@@ -47,7 +58,63 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         var renderer = new RaylibRenderer { _host = host };
         host.Draw.Add(renderer._drawHandler);
+        ImmediateRendering.Execute = renderer.ExecuteNow;
+        ImmediateRendering.ReadBack = renderer.ReadBack;
         return renderer;
+    }
+
+    /// <summary>Draws a one-camera list at once, mid-frame (the window's own frame is drawn later as usual).</summary>
+    private void ExecuteNow(RenderFrame frame)
+    {
+        if (_disposed || !RL.IsWindowReady())
+        {
+            return;
+        }
+
+        _immediate = true;
+        try
+        {
+            Execute(frame);
+        }
+        finally
+        {
+            _immediate = false;
+        }
+    }
+
+    private bool _immediate;
+
+    /// <summary>A render texture's pixels, bottom row first.</summary>
+    private bool ReadBack(RenderTexture texture, Color32[] into)
+    {
+        if (_disposed || !RL.IsWindowReady() || into.Length != texture.width * texture.height)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var target = _textures.GetTarget(texture);
+        if (target.Rt.Id == 0)
+        {
+            return false;
+        }
+
+        var data = Rlgl.ReadTexturePixels(target.Rt.Texture.Id, target.Width, target.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            new ReadOnlySpan<Color32>(data, into.Length).CopyTo(into);
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
+
+        return true;
     }
 
     /// <summary>Draws one frame's list now.</summary>
@@ -62,6 +129,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = default(FrameStatistics);
         Rlgl.DrawRenderBatchActive();
+        if (!_immediate)
+        {
+            PrepareScreenMultisampling();
+        }
         _batcher.BeginFrame(_frames);
         // rlgl culls clockwise faces by default; the draw list's meshes are two-sided.
         Rlgl.DisableBackfaceCulling();
@@ -81,6 +152,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         finally
         {
+            if (!_immediate)
+            {
+                ResolveScreen();
+            }
+
             RestoreState();
         }
 
@@ -102,6 +178,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         _disposed = true;
         _host?.Draw.Remove(_drawHandler);
+        if (ImmediateRendering.Execute == ExecuteNow)
+        {
+            ImmediateRendering.Execute = null;
+            ImmediateRendering.ReadBack = null;
+        }
+
+        GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
+        _screenMsaa = default;
         BackendResources.Released -= OnReleased;
         _batcher.Dispose();
         _meshes.Dispose();
@@ -160,6 +244,87 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         Clip(null);
+        ResolveTarget(pass.Target);
+    }
+
+    /// <summary>Makes (or re-makes at the window's size) the multisampled framebuffer the window's frame is drawn into.</summary>
+    private void PrepareScreenMultisampling()
+    {
+        var samples = Multisampling;
+        if (samples < 2 || _msaaRefused)
+        {
+            if (_screenMsaa.Framebuffer != 0)
+            {
+                GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
+                _screenMsaa = default;
+            }
+
+            return;
+        }
+
+        var size = (RL.GetRenderWidth(), RL.GetRenderHeight(), samples);
+        if (_screenMsaa.Framebuffer != 0 && size == _screenMsaaSize)
+        {
+            ClearScreenMultisampling();
+            return;
+        }
+
+        GlNative.Delete(_screenMsaa.Framebuffer, _screenMsaa.Color, _screenMsaa.Depth);
+        var max = GlNative.GetInteger(GlNative.MaxSamples);
+        _screenMsaa = max >= 2 ? GlNative.MakeMultisampled(size.Item1, size.Item2, Math.Min(samples, max), depth: true) : default;
+        _screenMsaaSize = size;
+        if (_screenMsaa.Framebuffer == 0)
+        {
+            _msaaRefused = true;
+            Log.Warning($"[Renderer] the GL driver gives no {samples}x multisampling; edges are drawn without");
+        }
+        else
+        {
+            Log.Info($"[Renderer] drawing the window {Math.Min(samples, max)}x multisampled");
+            ClearScreenMultisampling();
+        }
+    }
+
+    /// <summary>The multisampled frame starts black, as the window does: what was drawn before the draw list is replaced by the resolve.</summary>
+    private void ClearScreenMultisampling()
+    {
+        Rlgl.EnableFramebuffer(_screenMsaa.Framebuffer);
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void ResolveScreen()
+    {
+        if (_screenMsaa.Framebuffer == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _clip = null;
+        GlNative.Resolve(_screenMsaa.Framebuffer, 0, _screenMsaaSize.Width, _screenMsaaSize.Height);
+    }
+
+    private void ResolveTarget(RenderTexture? target)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        var t = _textures.GetTarget(target);
+        if (t.Msaa.Framebuffer == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _clip = null;
+        GlNative.Resolve(t.Msaa.Framebuffer, t.Rt.Id, t.Width, t.Height);
     }
 
     /// <summary>Limits drawing to a rect of the target (pixels, origin bottom-left), or lifts the limit.</summary>
@@ -203,6 +368,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _batcher.Draw(offset, 6);
         stats.DrawCalls++;
         stats.Vertices += 6;
+        ResolveTarget(pass.Target);
 
         static void Corner(ref GpuVertex v, float x, float y, float u, float w, Color32 color)
         {
@@ -218,7 +384,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int height;
         if (target is null)
         {
-            Rlgl.DisableFramebuffer();
+            if (_screenMsaa.Framebuffer != 0 && !_immediate)
+            {
+                Rlgl.EnableFramebuffer(_screenMsaa.Framebuffer);
+            }
+            else
+            {
+                Rlgl.DisableFramebuffer();
+            }
+
             width = RL.GetRenderWidth();
             height = RL.GetRenderHeight();
             _targetHasDepth = true;
@@ -226,7 +400,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         else
         {
             var t = _textures.GetTarget(target);
-            Rlgl.EnableFramebuffer(t.Rt.Id);
+            Rlgl.EnableFramebuffer(t.DrawFramebuffer);
             width = t.Width;
             height = t.Height;
             _targetHasDepth = target.depth > 0;

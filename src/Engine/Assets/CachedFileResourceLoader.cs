@@ -5,7 +5,7 @@ namespace Engine;
 /// exists at a path. Each file is read once and the asset kept until it is destroyed; a file that cannot
 /// be read is logged and answered with null.
 /// </summary>
-internal abstract class CachedFileResourceLoader<T> : IResourceLoader where T : EngineObject
+internal abstract class CachedFileResourceLoader<T> : IResourceLoader, IReleasableCache where T : EngineObject
 {
     private readonly string[] _extensions;
     private readonly string _description;
@@ -53,6 +53,20 @@ internal abstract class CachedFileResourceLoader<T> : IResourceLoader where T : 
             .Select(LoadFile)
             .OfType<EngineObject>()
             .ToList();
+    }
+
+    public int ReleaseUnused()
+    {
+        lock (_gate)
+        {
+            var gone = _cache.Where(kv => kv.Value.IsDestroyed || (kv.Value.hideFlags & HideFlags.DontUnloadUnusedAsset) == 0).Select(kv => kv.Key).ToList();
+            foreach (var key in gone)
+            {
+                _cache.Remove(key);
+            }
+
+            return gone.Count;
+        }
     }
 
     /// <summary>The asset held in the file, named after it.</summary>

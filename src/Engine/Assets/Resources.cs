@@ -24,6 +24,32 @@ public static partial class Resources
     /// <summary>The resources folder: "Resources" in the application's assets folder.</summary>
     public static string RootPath => Path.Combine(Application.assetsPath, "Resources");
 
+    /// <summary>
+    /// Lets go of loaded assets (after a scene unload): the loaders forget what they read, except assets
+    /// flagged <see cref="HideFlags.DontUnloadUnusedAsset"/>; what nothing else holds is then collected, and
+    /// the backend drops its GPU copies. An asset still in use stays alive where it is used; loading it
+    /// again reads it afresh. Completes at once.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        var released = 0;
+        lock (Gate)
+        {
+            foreach (var registration in Loaders)
+            {
+                if (registration.Loader is IReleasableCache cache)
+                {
+                    released += cache.ReleaseUnused();
+                }
+            }
+        }
+
+        Log.Info($"[Resources] let go of {released} loaded assets");
+        var operation = new AsyncOperation();
+        operation.Complete();
+        return operation;
+    }
+
     public static T? Load<T>(string path)
         where T : EngineObject => Load(path, typeof(T)) as T;
 

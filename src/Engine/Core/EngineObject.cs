@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public abstract partial class EngineObject
 {
+    /// <summary>What the object is kept out of: DontSave survives scene unloads, DontUnloadUnusedAsset the asset sweep.</summary>
+    public HideFlags hideFlags { get; set; }
+
     private static int _nextInstanceId;
 
     private readonly int _instanceId = Interlocked.Increment(ref _nextInstanceId);

@@ -58,6 +58,51 @@ public sealed class Texture2D : Texture
 
     public void SetPixels(Color[] pixels) => SetPixels32(Array.ConvertAll(pixels, c => (Color32)c));
 
+    /// <summary>
+    /// Copies the pixels of <paramref name="source"/> (pixels from the bottom left) of the active render
+    /// texture into this texture at (<paramref name="destX"/>, <paramref name="destY"/>), clipped to both;
+    /// <see cref="Apply"/> uploads them. Without an active render texture, or a backend that reads back,
+    /// nothing changes and the failure is logged.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var target = RenderTexture.active;
+        if (target is null || target.IsDestroyed)
+        {
+            Log.Error($"[Texture2D] ReadPixels into '{name}': no active render texture to read");
+            return;
+        }
+
+        var pixels = new Color32[target.width * target.height];
+        if (Backend.ImmediateRendering.ReadBack is not { } read || !read(target, pixels))
+        {
+            Log.Error($"[Texture2D] ReadPixels into '{name}': the backend cannot read '{target.name}' back");
+            return;
+        }
+
+        var x0 = Math.Max(0, (int)MathF.Floor(source.xMin));
+        var y0 = Math.Max(0, (int)MathF.Floor(source.yMin));
+        var x1 = Math.Min(target.width, (int)MathF.Ceiling(source.xMax));
+        var y1 = Math.Min(target.height, (int)MathF.Ceiling(source.yMax));
+        for (var y = y0; y < y1; y++)
+        {
+            var ty = destY + (y - y0);
+            if (ty < 0 || ty >= height)
+            {
+                continue;
+            }
+
+            for (var x = x0; x < x1; x++)
+            {
+                var tx = destX + (x - x0);
+                if (tx >= 0 && tx < width)
+                {
+                    _pixels[ty * width + tx] = pixels[y * target.width + x];
+                }
+            }
+        }
+    }
+
     /// <summary>Bilinear sample at normalised coordinates (clamped).</summary>
     public Color GetPixelBilinear(float u, float v)
     {

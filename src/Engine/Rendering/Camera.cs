@@ -158,9 +158,27 @@ public sealed class Camera : Behaviour
 
     public void ResetWorldToCameraMatrix() => _worldToCamera = null;
 
-    /// <summary>Draws this camera once more in the coming frame, even when it is disabled.</summary>
+    /// <summary>
+    /// Draws this camera now, even when it is disabled, where the backend can draw at once (its target texture
+    /// is then ready to read back with <see cref="Texture2D.ReadPixels"/> in the same call); headless, it is
+    /// drawn once more in the coming frame.
+    /// </summary>
     public void Render()
     {
+        if (Backend.ImmediateRendering.Execute is { } execute && RenderPipeline.BuildCameraNow(this) is { } frame)
+        {
+            try
+            {
+                execute(frame);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[Camera] drawing '{name}' now failed");
+            }
+
+            return;
+        }
+
         if (!ManualRenders.Contains(this))
         {
             ManualRenders.Add(this);

@@ -122,10 +122,30 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    /// <summary>Kept for callers; joints are mitred and ends square.</summary>
-    public int numCornerVertices { get; set; }
+    /// <summary>Points of the fan that rounds each corner (0: mitred corners).</summary>
+    public int numCornerVertices
+    {
+        get => _cornerVertices;
+        set
+        {
+            _cornerVertices = Math.Clamp(value, 0, 90);
+            _dirty = true;
+        }
+    }
 
-    public int numCapVertices { get; set; }
+    /// <summary>Points of the half disc that rounds each end of an open line (0: square ends).</summary>
+    public int numCapVertices
+    {
+        get => _capVertices;
+        set
+        {
+            _capVertices = Math.Clamp(value, 0, 90);
+            _dirty = true;
+        }
+    }
+
+    private int _cornerVertices;
+    private int _capVertices;
 
     protected override Material DefaultMaterial => SpriteRenderer.DefaultSpriteMaterial;
 
@@ -182,7 +202,8 @@ public sealed class LineRenderer : Renderer
         {
             _dirty = false;
             _lastView = view;
-            LineGeometry.Strip(_mesh, _positions.AsSpan(0, _count), _loop, view, f => (_startWidth + (_endWidth - _startWidth) * f) * _widthMultiplier, _gradient.Evaluate);
+            LineGeometry.Strip(_mesh, _positions.AsSpan(0, _count), _loop, view, f => (_startWidth + (_endWidth - _startWidth) * f) * _widthMultiplier, _gradient.Evaluate,
+                _capVertices, _cornerVertices);
         }
 
         collector.Add(_mesh, matrix, MaterialAt(0));

@@ -11,7 +11,8 @@ namespace Engine;
 /// </summary>
 internal static class RenderPipeline
 {
-    private static readonly RenderFrame Frame = new();
+    private static readonly RenderFrame Main = new();
+    private static RenderFrame Frame = Main;
     private static readonly DrawCollector Collector = new();
     private static readonly List<LooseMesh> Loose = new();
     private static readonly List<LooseMesh> Immediate = new();
@@ -63,6 +64,37 @@ internal static class RenderPipeline
         }
 
         RenderFrame.Last = Frame;
+    }
+
+    /// <summary>A draw list of one camera alone, built now (for a camera drawn and read back within one call).</summary>
+    internal static RenderFrame? BuildCameraNow(Camera camera)
+    {
+        if (_building)
+        {
+            return null;
+        }
+
+        var frame = new RenderFrame();
+        frame.Begin(Time.frameCount);
+        Frame = frame;
+        _building = true;
+        try
+        {
+            RenderCamera(camera);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[Camera] drawing '{camera.name}' failed");
+        }
+        finally
+        {
+            Frame = Main;
+            _building = false;
+            _chainCamera = null;
+            Camera.current = null;
+        }
+
+        return frame;
     }
 
     internal static void AddBlit(Texture source, RenderTexture? dest, Material material)

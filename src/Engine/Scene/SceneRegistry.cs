@@ -100,6 +100,13 @@ public static partial class SceneRegistry
         var roots = scene.Roots.ToArray();
         foreach (var root in roots)
         {
+            // An object kept out of saving is no part of the scene: it outlives it.
+            if ((root.hideFlags & HideFlags.DontSaveInBuild) != 0)
+            {
+                MoveRoot(root, PersistentScene);
+                continue;
+            }
+
             EngineObject.DestroyImmediate(root);
         }
 

@@ -103,6 +103,24 @@ public sealed class ResourcesTests : EngineFixture
     }
 
     [Fact]
+    public void UnloadingUnusedAssetsForgetsLoadedOnesExceptThoseFlaggedToStay()
+    {
+        Write("Texts/a.txt", "a");
+        Write("Texts/b.txt", "b");
+        var a = Resources.Load<TextAsset>("Texts/a")!;
+        var b = Resources.Load<TextAsset>("Texts/b")!;
+        b.hideFlags = HideFlags.DontUnloadUnusedAsset;
+        Assert.Same(a, Resources.Load<TextAsset>("Texts/a"));
+
+        var operation = Resources.UnloadUnusedAssets();
+
+        Assert.True(operation.isDone);
+        Assert.NotSame(a, Resources.Load<TextAsset>("Texts/a"));
+        Assert.Same(b, Resources.Load<TextAsset>("Texts/b"));
+        Assert.Equal("a", a.text);
+    }
+
+    [Fact]
     public void TextAssetsComeFromTxtJsonOrBytesAndUntypedLoadsFindThem()
     {
         Write("Texts/hello.txt", "\uFEFFhello wörld");

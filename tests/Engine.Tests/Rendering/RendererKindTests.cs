@@ -106,6 +106,43 @@ public sealed class RendererKindTests : RenderTest
     }
 
     [Fact]
+    public void RoundCapsAndCornersReachHalfAWidthBeyondEndsAndAroundTheOuterCorner()
+    {
+        MakeCamera("camera");
+        var line = new SceneObject("line", typeof(LineRenderer)).GetComponent<LineRenderer>()!;
+        line.positionCount = 3;
+        line.SetPositions([new Vector3(0f, 0f, 0f), new Vector3(10f, 0f, 0f), new Vector3(10f, 10f, 0f)]);
+        line.startWidth = 2f;
+        line.endWidth = 2f;
+        line.numCapVertices = 5;
+        line.numCornerVertices = 4;
+
+        var mesh = Frame().Passes.Single().Commands.Single().Mesh;
+        var v = mesh.vertices;
+
+        // The start cap reaches one unit behind the first point, the end cap one beyond the last.
+        Assert.Equal(-1f, v.Min(p => p.X), 3);
+        Assert.Equal(11f, v.Max(p => p.Y), 3);
+        // The corner turns left, so its fan is on the right: it reaches one unit from the corner
+        // along the outer bisector (not the mitre's √2), and no vertex lies beyond that.
+        var outer = Vector3.Normalize(new Vector3(1f, -1f, 0f));
+        var reach = v.Max(p => Vector3.Dot(p - new Vector3(10f, 0f, 0f), outer));
+        Assert.Equal(1f, reach, 3);
+        // Every vertex is within one unit of the line's points or segments.
+        Assert.All(v, p => Assert.True(MathF.Min(MathF.Min(Distance(p, 0, 0, 10, 0), Distance(p, 10, 0, 10, 10)), 2f) <= 1.001f, $"{p} is off the line"));
+        // Caps and the corner fan add triangles to the two quads.
+        Assert.Equal(12 + 3 * (6 + 6 + 5), mesh.triangles.Length);
+
+        static float Distance(Vector3 p, float ax, float ay, float bx, float by)
+        {
+            var a = new Vector2(ax, ay);
+            var d = new Vector2(bx, by) - a;
+            var t = System.Math.Clamp(Vector2.Dot(new Vector2(p.X, p.Y) - a, d) / d.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(new Vector2(p.X, p.Y), a + d * t);
+        }
+    }
+
+    [Fact]
     public void ATrailKeepsPointsForItsTimeAndThenFades()
     {
         MakeCamera("camera");

@@ -154,6 +154,7 @@ public sealed class SceneManagerTests : EngineFixture
         RegisterRecorderScene("Gallery");
         var kept = new SceneObject("kept").AddComponent<Recorder>();
         EngineObject.DontDestroyOnLoad(kept);
+        var unsaved = new SceneObject("unsaved") { hideFlags = HideFlags.HideAndDontSave };
         var doomed = new SceneObject("doomed").AddComponent<Recorder>();
         Host.Step(Dt);
         Calls.Clear();
@@ -165,6 +166,8 @@ public sealed class SceneManagerTests : EngineFixture
         Assert.True(doomed == null);
         Assert.False(kept == null);
         Assert.Same(SceneRegistry.PersistentScene, kept.gameObject.scene);
+        // An object kept out of saving is no part of the scene it was made in.
+        Assert.False(unsaved == null);
         Assert.Same(load.scene, SceneManager.GetActiveScene());
         Assert.Equal(["Gallery"], Enumerable.Range(0, SceneManager.sceneCount).Select(i => SceneManager.GetSceneAt(i).name));
         Assert.Equal(["active Main->Gallery", "unloaded Main", "loaded Gallery Single"], _events);

@@ -216,6 +216,28 @@ public sealed class TextLabelLayoutTests : LabelFixture
         Assert.Equal(["e\u0301", "e\u0301", "e\u0301"], label.GetWrappedText()!.String);
     }
 
+    [Theory]
+    [InlineData("\u0628\u062f\u0621 \u061f")]
+    [InlineData("\u05e9\u05dc\u05d5\u05dd!")]
+    public void RightToLeftTextRunsLeftward(string text)
+    {
+        var mesh = Label(text, l => l.Horizontal = HorizontalAlignment.Left).Mesh!;
+        var byX = Enumerable.Range(0, mesh.vertexCount / 4).Where(q => mesh.vertices[q * 4] != Vector3.Zero).OrderBy(q => mesh.vertices[q * 4].X).ToList();
+
+        // Leftmost on screen is the text's last unit, rightmost its first.
+        Assert.Equal(text.Length - 1, mesh.normals[byX[0] * 4].Z);
+        Assert.Equal(0f, mesh.normals[byX[^1] * 4].Z);
+    }
+
+    [Fact]
+    public void ArabicLettersTakeTheirJoinedForms()
+    {
+        // The middle letter of three takes its medial form, not the glyph it has alone.
+        var joined = Label("\u0628\u0628\u0628").Mesh!;
+        var middle = Enumerable.Range(0, 3).OrderBy(q => joined.vertices[q * 4].X).ElementAt(1);
+        Assert.NotEqual(Label("\u0628").Mesh!.uv[0], joined.uv[middle * 4]);
+    }
+
     private sealed class Vec3Near : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 0.01f;
