@@ -39,7 +39,7 @@ public static class Music
                 voices.Add((() => PadVoice(Dsp.Note(note), chordLength + 2.5f, seed), start - 0.4f < 0 ? start : start - 0.4f, 0.1f, (v - 2) * 0.3f));
             }
 
-            voices.Add((() => BassVoice(Dsp.Note(bass), chordLength + 1.5f), start, 0.28f, 0f));
+            voices.Add((() => BassVoice(Dsp.Note(bass), chordLength + 1.5f), start, 0.2f, 0f));
         }
 
         // The melody: each 8-bar phrase draws its own notes, some beats left empty; phrases 2 and 4 answer 1 and 3.
@@ -59,7 +59,7 @@ public static class Music
                 var degree = p % 2 == 1 && b >= phrase / 2 ? Math.Max(0, last - 1) : last;
                 var at = (p * phrase + b) * Beat + (notes.NextDouble() < 0.3 ? Beat : 0f);
                 var f = Dsp.Note(Pentatonic[degree] + 12);
-                voices.Add((() => MelodyVoice(f, 3.2f), at, 0.16f, random.NextSingle() * 0.8f - 0.4f));
+                voices.Add((() => MelodyVoice(f, 3.2f), at, 0.2f, random.NextSingle() * 0.8f - 0.4f));
             }
         }
 
