@@ -66,6 +66,8 @@ public sealed class CustomPrefsTests : IDisposable
     [InlineData("en-US", "de-DE")]
     [InlineData("tr-TR", "sv-SE")]
     [InlineData("sv-SE", "th-TH")]
+    [InlineData("ar-SA", "en-US")]
+    [InlineData("en-US", "ar-SA")]
     public void NumbersAndDatesSavedUnderOneCultureReadBackTheSameUnderAnother(string writer, string reader)
     {
         using (new CultureScope(writer))

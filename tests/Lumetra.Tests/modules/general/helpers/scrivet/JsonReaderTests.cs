@@ -236,5 +236,7 @@ public sealed class JsonReaderTests
         { "tr-TR", "th-TH" },
         { "th-TH", "tr-TR" },
         { "sv-SE", "de-DE" },
+        { "ar-SA", "en-US" },
+        { "en-US", "ar-SA" },
     };
 }

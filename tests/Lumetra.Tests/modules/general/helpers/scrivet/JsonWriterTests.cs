@@ -44,7 +44,7 @@ public sealed class JsonWriterTests
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var culture in new[] { "en-US", "de-DE", "tr-TR", "th-TH" })
+        foreach (var culture in new[] { "en-US", "de-DE", "tr-TR", "ar-SA", "th-TH" })
         {
             foreach (var name in Golden.Keys)
             {
