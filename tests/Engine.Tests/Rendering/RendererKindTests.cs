@@ -204,6 +204,49 @@ public sealed class RendererKindTests : RenderTest
     }
 
     [Fact]
+    public void ParticlesDriftAndTurnByAgeAndShowTheirSheetFrame()
+    {
+        MakeCamera("camera");
+        var go = new SceneObject("smoke", typeof(ParticleSystem));
+        var ps = go.GetComponent<ParticleSystem>()!;
+        var main = ps.main;
+        main.duration = 10f;
+        main.startLifetime = 2f;
+        main.startSpeed = 0f;
+        var emission = ps.emission;
+        emission.rateOverTime = 0f;
+        emission.SetBursts([new ParticleBurst(0f, 1)]);
+        var shape = ps.shape;
+        shape.enabled = false;
+        var drift = ps.velocityOverLifetime;
+        drift.enabled = true;
+        drift.x = 3f;
+        var spin = ps.rotationOverLifetime;
+        spin.enabled = true;
+        spin.z = MathF.PI;
+        var sheet = ps.textureSheetAnimation;
+        sheet.enabled = true;
+        sheet.numTilesX = 2;
+        sheet.numTilesY = 2;
+
+        Host.Step(Dt);
+        var uvBorn = RenderFrame.Last!.Passes.Single().Commands.Single().Mesh.uv;
+        Host.StepFrames(10, Dt);
+        var particles = new ParticleSystem.Particle[1];
+        Assert.Equal(1, ps.GetParticles(particles));
+        var uvLater = RenderFrame.Last!.Passes.Single().Commands.Single().Mesh.uv;
+
+        // About a second old: 3 units a second sideways and half a turn a second for its whole age.
+        var age = particles[0].startLifetime - particles[0].remainingLifetime;
+        Assert.InRange(age, 0.9f, 1.2f);
+        Assert.Equal(3f * age, particles[0].position.X, 3);
+        Assert.Equal(180f * age, particles[0].rotation, 2);
+        // Born on the top-left tile; half-way through its life on the third (bottom left).
+        Assert.Equal([new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 1f)], uvBorn);
+        Assert.Equal([new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f)], uvLater);
+    }
+
+    [Fact]
     public void ParticleRateGravityStopAndClear()
     {
         var go = new SceneObject("sparkles", typeof(ParticleSystem));

@@ -67,4 +67,45 @@ public sealed class UiCopyTests : UiTest
         Assert.False(copied.isOn);
         Assert.True(first.isOn);
     }
+
+    public sealed class Tally : Behaviour
+    {
+        public int Clicks { get; private set; }
+
+        public float Last { get; private set; }
+
+        public void Bump() => Clicks++;
+
+        public void Take(float value) => Last = value;
+    }
+
+    [Fact]
+    public void SceneSetListenersAreCopiedAimedAtTheCopyAndOutliveRemoveAllListeners()
+    {
+        var canvas = MakeCanvas();
+        var tile = Rect("tile", canvas.transform, new Vector2(100, 100), components: [typeof(Image), typeof(Button), typeof(Tally)]);
+        var button = tile.GetComponent<Button>()!;
+        var tally = tile.GetComponent<Tally>()!;
+        button.onClick.AddPersistentListener(tally, nameof(Tally.Bump));
+        var codeClicks = 0;
+        button.onClick.AddListener(() => codeClicks++);
+        var values = new UIEvent<float>();
+        values.AddPersistentListener(tally, nameof(Tally.Take));
+        values.Invoke(0.25f);
+        Assert.Equal(0.25f, tally.Last);
+
+        var copy = EngineObject.Instantiate(tile.gameObject, canvas.transform)!;
+        var copyButton = copy.GetComponent<Button>()!;
+        var copyTally = copy.GetComponent<Tally>()!;
+        copyButton.onClick.Invoke();
+
+        Assert.Equal((1, 0), (copyTally.Clicks, tally.Clicks));
+        Assert.Equal(0, codeClicks);
+        Assert.Same(copyTally, copyButton.onClick.GetPersistentTarget(0));
+        Assert.Equal((1, 0), (copyButton.onClick.GetPersistentEventCount(), copyButton.onClick.listenerCount));
+
+        button.onClick.RemoveAllListeners();
+        button.onClick.Invoke();
+        Assert.Equal((1, 0), (tally.Clicks, codeClicks));
+    }
 }

@@ -149,6 +149,88 @@ public sealed partial class ParticleSystem
         public MinMaxCurve size { get => _ps._sizeOverLifetime; set => _ps._sizeOverLifetime = value; }
     }
 
+    /// <summary>Adds a velocity by age, units a second along each axis of the simulation space, on top of the particle's own.</summary>
+    public readonly struct VelocityOverLifetimeModule
+    {
+        private readonly ParticleSystem _ps;
+
+        internal VelocityOverLifetimeModule(ParticleSystem ps) => _ps = ps;
+
+        public bool enabled { get => _ps._velocityOverLifetimeEnabled; set => _ps._velocityOverLifetimeEnabled = value; }
+
+        public MinMaxCurve x { get => _ps._velocityX; set => _ps._velocityX = value; }
+
+        public MinMaxCurve y { get => _ps._velocityY; set => _ps._velocityY = value; }
+
+        public MinMaxCurve z { get => _ps._velocityZ; set => _ps._velocityZ = value; }
+    }
+
+    /// <summary>Turns particles about the view axis by age, radians a second.</summary>
+    public readonly struct RotationOverLifetimeModule
+    {
+        private readonly ParticleSystem _ps;
+
+        internal RotationOverLifetimeModule(ParticleSystem ps) => _ps = ps;
+
+        public bool enabled { get => _ps._rotationOverLifetimeEnabled; set => _ps._rotationOverLifetimeEnabled = value; }
+
+        public MinMaxCurve z { get => _ps._angularVelocity; set => _ps._angularVelocity = value; }
+    }
+
+    /// <summary>
+    /// Shows one frame of a sprite sheet (tiles numbered from the top left, row by row) chosen by age:
+    /// <see cref="frameOverTime"/> gives the fraction of the frames, repeated <see cref="cycleCount"/> times a life.
+    /// </summary>
+    public readonly struct TextureSheetAnimationModule
+    {
+        private readonly ParticleSystem _ps;
+
+        internal TextureSheetAnimationModule(ParticleSystem ps) => _ps = ps;
+
+        public bool enabled { get => _ps._sheetEnabled; set => _ps._sheetEnabled = value; }
+
+        public int numTilesX { get => _ps._sheetTilesX; set => _ps._sheetTilesX = Math.Max(1, value); }
+
+        public int numTilesY { get => _ps._sheetTilesY; set => _ps._sheetTilesY = Math.Max(1, value); }
+
+        public MinMaxCurve frameOverTime { get => _ps._sheetFrameOverTime; set => _ps._sheetFrameOverTime = value; }
+
+        public int cycleCount { get => _ps._sheetCycles; set => _ps._sheetCycles = Math.Max(1, value); }
+    }
+
+    /// <summary>The sheet tile a particle shows (uv min and max), or the whole texture when the sheet is off.</summary>
+    internal (Vector2 Min, Vector2 Max) FrameAt(in Particle p)
+    {
+        if (!_sheetEnabled)
+        {
+            return (Vector2.Zero, Vector2.One);
+        }
+
+        var tiles = _sheetTilesX * _sheetTilesY;
+        var f = _sheetFrameOverTime.Evaluate(p.AgeFraction, (p.randomSeed & 0xFF) / 255f) * _sheetCycles;
+        f -= MathF.Floor(f);
+        var index = Math.Clamp((int)MathF.Floor(f * tiles), 0, tiles - 1);
+        var col = index % _sheetTilesX;
+        var row = index / _sheetTilesX;
+        var w = 1f / _sheetTilesX;
+        var h = 1f / _sheetTilesY;
+        // Rows count down from the top; uv counts up from the bottom.
+        var min = new Vector2(col * w, 1f - (row + 1) * h);
+        return (min, min + new Vector2(w, h));
+    }
+
+    /// <summary>The velocity added by age, and the turn rate in degrees a second.</summary>
+    internal (Vector3 Velocity, float DegreesPerSecond) OverLifetime(in Particle p)
+    {
+        var seed = (p.randomSeed >> 8 & 0xFFFF) / 65535f;
+        var age = p.AgeFraction;
+        var v = _velocityOverLifetimeEnabled
+            ? new Vector3(_velocityX.Evaluate(age, seed), _velocityY.Evaluate(age, seed), _velocityZ.Evaluate(age, seed))
+            : Vector3.Zero;
+        var spin = _rotationOverLifetimeEnabled ? _angularVelocity.Evaluate(age, seed) * (180f / MathF.PI) : 0f;
+        return (v, spin);
+    }
+
     internal Color ColorAt(in Particle p)
     {
         var c = p.startColor;

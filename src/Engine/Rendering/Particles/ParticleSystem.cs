@@ -45,6 +45,17 @@ public sealed partial class ParticleSystem : Behaviour
 
     private bool _colorOverLifetimeEnabled;
     private MinMaxGradient _colorOverLifetime = Color.white;
+    private bool _velocityOverLifetimeEnabled;
+    private MinMaxCurve _velocityX = 0f;
+    private MinMaxCurve _velocityY = 0f;
+    private MinMaxCurve _velocityZ = 0f;
+    private bool _rotationOverLifetimeEnabled;
+    private MinMaxCurve _angularVelocity = 0f;
+    private bool _sheetEnabled;
+    private int _sheetTilesX = 1;
+    private int _sheetTilesY = 1;
+    private MinMaxCurve _sheetFrameOverTime = new(1f, static t => t);
+    private int _sheetCycles = 1;
     private bool _sizeOverLifetimeEnabled;
     private MinMaxCurve _sizeOverLifetime = 1f;
 
@@ -66,6 +77,12 @@ public sealed partial class ParticleSystem : Behaviour
     public ColorOverLifetimeModule colorOverLifetime => new(this);
 
     public SizeOverLifetimeModule sizeOverLifetime => new(this);
+
+    public VelocityOverLifetimeModule velocityOverLifetime => new(this);
+
+    public RotationOverLifetimeModule rotationOverLifetime => new(this);
+
+    public TextureSheetAnimationModule textureSheetAnimation => new(this);
 
     public bool isPlaying => State.Playing && !State.Paused;
 
@@ -367,7 +384,9 @@ public sealed partial class ParticleSystem : Behaviour
             }
 
             particle.velocity += gravity * dt;
-            particle.position += particle.velocity * dt;
+            var (extra, spin) = OverLifetime(particle);
+            particle.position += (particle.velocity + extra) * dt;
+            particle.rotation += spin * dt;
             i++;
         }
     }

@@ -67,10 +67,11 @@ public sealed class ParticleSystemRenderer : Renderer
             vertices[v + 3] = center - r + u;
             var c = ps.ColorAt(p);
             colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = c;
-            uv[v] = new Vector2(0f, 0f);
-            uv[v + 1] = new Vector2(1f, 0f);
-            uv[v + 2] = new Vector2(1f, 1f);
-            uv[v + 3] = new Vector2(0f, 1f);
+            var (lo, hi) = ps.FrameAt(p);
+            uv[v] = new Vector2(lo.X, lo.Y);
+            uv[v + 1] = new Vector2(hi.X, lo.Y);
+            uv[v + 2] = new Vector2(hi.X, hi.Y);
+            uv[v + 3] = new Vector2(lo.X, hi.Y);
             var t = i * 6;
             triangles[t] = v;
             triangles[t + 1] = v + 1;
