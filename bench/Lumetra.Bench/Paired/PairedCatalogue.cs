@@ -14,60 +14,64 @@ public static class PairedCatalogue
         var cases = new List<PairedCase>();
         cases.AddRange(Container());
         cases.AddRange(Sizes.Select(Dispatch));
+        cases.AddRange(Sizes.Select(DispatchSpread));
         cases.AddRange(Sizes.Select(Tweens));
         cases.AddRange(new[] { 0f, 0.5f, 1f }.Select(Generator));
         return cases;
     }
 
+    // The loops are written out on each side: a delegate call per resolve would be a fair part of what is measured.
     private static IEnumerable<PairedCase> Container()
     {
-        var bench = new ServiceContainerBenchmarks();
-        yield return new PairedCase
-        {
-            Name = "container/transient-3-deps",
-            AName = "ours",
-            BName = "Microsoft.Extensions.DependencyInjection",
-            Setup = bench.Setup,
-            Cleanup = bench.Cleanup,
-            A = n =>
+        var transients = new ServiceContainerBenchmarks();
+        yield return Resolves(
+            "container/transient-3-deps",
+            transients,
+            n =>
             {
                 for (var i = 0; i < n; i++)
                 {
-                    bench.Ours_Transient();
+                    transients.Ours_Transient();
                 }
             },
-            B = n =>
+            n =>
             {
                 for (var i = 0; i < n; i++)
                 {
-                    bench.Reference_Transient();
+                    transients.Reference_Transient();
                 }
-            },
-        };
+            });
         var singletons = new ServiceContainerBenchmarks();
-        yield return new PairedCase
-        {
-            Name = "container/singleton",
-            AName = "ours",
-            BName = "Microsoft.Extensions.DependencyInjection",
-            Setup = singletons.Setup,
-            Cleanup = singletons.Cleanup,
-            A = n =>
+        yield return Resolves(
+            "container/singleton",
+            singletons,
+            n =>
             {
                 for (var i = 0; i < n; i++)
                 {
                     singletons.Ours_Singleton();
                 }
             },
-            B = n =>
+            n =>
             {
                 for (var i = 0; i < n; i++)
                 {
                     singletons.Reference_Singleton();
                 }
-            },
-        };
+            });
     }
+
+    private static PairedCase Resolves(string name, ServiceContainerBenchmarks bench, Action<int> ours, Action<int> reference) =>
+        new()
+        {
+            Name = name,
+            AName = "ours",
+            BName = "Microsoft.Extensions.DependencyInjection",
+            Setup = bench.Setup,
+            Cleanup = bench.Cleanup,
+            A = ours,
+            B = reference,
+        };
 
     private static PairedCase Dispatch(int count)
     {
@@ -75,6 +79,14 @@ public static class PairedCatalogue
         return Frames(
             $"dispatch/update-{count}", "engine frame of behaviours with Update", "plain virtual loop over small objects", count,
             bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoop);
+    }
+
+    private static PairedCase DispatchSpread(int count)
+    {
+        var bench = new DispatchBenchmarks { Count = count };
+        return Frames(
+            $"dispatch/spread-{count}", "engine frame of behaviours with Update", "plain virtual loop over objects spread as the behaviours", count,
+            bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoopSpreadAsTheBehaviours);
     }
 
     private static PairedCase Tweens(int count)

@@ -4,10 +4,12 @@ using Engine;
 namespace Lumetra.Bench.Engine;
 
 /// <summary>
-/// One frame of 1,000 to 100,000 behaviours with Update against a plain loop of virtual calls on as many small
-/// objects allocated side by side (the baseline), and against a plain loop of virtual calls on the very
-/// same behaviours (same memory layout: what remains is the cost of the engine's own dispatch). A frame
-/// with no behaviours at all shows the fixed cost of a frame.
+/// One frame of 1,000 to 100,000 behaviours with Update against a plain loop of virtual calls on as
+/// many small objects allocated side by side (the baseline), and against the same plain loop over small
+/// objects spread out as the behaviours are: each made right beside its behaviour, so both walks step
+/// through memory with the same stride and meet the same caches. The second ratio is the engine's own
+/// dispatch, the first adds what the behaviours' place in memory costs. A frame with no behaviours at
+/// all shows the fixed cost of a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class DispatchBenchmarks
@@ -17,17 +19,18 @@ public class DispatchBenchmarks
 
     private EngineHost _host = null!;
     private Ticker[] _plain = null!;
-    private Pokeable[] _behaviours = null!;
+    private Ticker[] _spread = null!;
 
-    [GlobalSetup(Targets = [nameof(PlainVirtualLoop), nameof(PlainVirtualLoopOverTheBehaviours), nameof(EngineFrameDispatch)])]
+    [GlobalSetup(Targets = [nameof(PlainVirtualLoop), nameof(PlainVirtualLoopSpreadAsTheBehaviours), nameof(EngineFrameDispatch)])]
     public void Setup()
     {
         Log.WriteToConsole = false;
         _host = EngineHost.Create(Path.Combine(Path.GetTempPath(), "lumetra-bench"));
-        _behaviours = new Pokeable[Count];
+        _spread = new Ticker[Count];
         for (var i = 0; i < Count; i++)
         {
-            _behaviours[i] = new SceneObject("b").AddComponent<Counter>();
+            new SceneObject("b").AddComponent<Counter>();
+            _spread[i] = new CountingTicker();
         }
 
         _host.Step(0.016f); // Start and list set-up happen once, outside the measurement
@@ -60,12 +63,12 @@ public class DispatchBenchmarks
     }
 
     [Benchmark]
-    public void PlainVirtualLoopOverTheBehaviours()
+    public void PlainVirtualLoopSpreadAsTheBehaviours()
     {
-        var items = _behaviours;
+        var items = _spread;
         for (var i = 0; i < items.Length; i++)
         {
-            items[i].Poke();
+            items[i].Tick();
         }
     }
 
@@ -75,16 +78,9 @@ public class DispatchBenchmarks
     [Benchmark]
     public void EngineFrameWithoutBehaviours() => _host.Step(0.016f);
 
-    public abstract class Pokeable : Behaviour
-    {
-        public abstract void Poke();
-    }
-
-    public sealed class Counter : Pokeable
+    public sealed class Counter : Behaviour
     {
         private int _n;
-
-        public override void Poke() => _n++;
 
         protected override void Update() => _n++;
     }

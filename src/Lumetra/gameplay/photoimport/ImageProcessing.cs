@@ -38,7 +38,8 @@ public static class ImageProcessing
             }
         }
 
-        var result = new float[side * side];
+        // Every value is written below.
+        var result = GC.AllocateUninitializedArray<float>(side * side);
         var factor = data.Factor;
         float bias = data.Bias;
 

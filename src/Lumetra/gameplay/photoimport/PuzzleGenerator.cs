@@ -239,21 +239,21 @@ public static class PuzzleGenerator
     }
 
     /// <summary>
-    /// Adds up the pixels of row y inside the triangle, a vector of pixels at a time, from minX for
-    /// as many whole vectors as fit before maxX; gives where it stopped. The inside test is the
+    /// Adds up the pixels of row y inside the triangle from minX to maxX, a vector of pixels at a
+    /// time; gives where it stopped (maxX, or minX on a picture narrower than a vector). The inside test is the
     /// scalar one lane by lane (the same float operations in the same order), so the same pixels count.
     /// </summary>
     private static int SumInsideLanes(
         Color32[] pixels, int width, int y, int minX, int maxX, Vector2 a, Vector2 b, Vector2 c, ref long r, ref long g, ref long bl, ref int count)
     {
         var lanes = Vector<float>.Count;
-        if (maxX - minX < lanes)
+        if (width < lanes || minX >= maxX)
         {
             return minX;
         }
 
         var row = MemoryMarshal.Cast<Color32, int>(pixels.AsSpan(y * width, width));
-        var offsets = LaneOffsets();
+        var offsets = LaneOffsets;
         var zero = Vector<float>.Zero;
         var py = (float)y;
 
@@ -271,18 +271,27 @@ public static class PuzzleGenerator
         var channel = new Vector<int>(0xFF);
         Vector<int> sumR = Vector<int>.Zero, sumG = Vector<int>.Zero, sumB = Vector<int>.Zero, inCount = Vector<int>.Zero;
         var x = minX;
-        for (; x + lanes <= maxX; x += lanes)
+        while (x < maxX)
         {
-            var px = new Vector<float>(x) + offsets;
+            // The last, short piece of the row is a whole vector moved back to end inside the picture,
+            // with the lanes outside [x, maxX) masked off.
+            var start = Math.Min(x, width - lanes);
+            var px = new Vector<float>(start) + offsets;
             var s1 = Vector.LessThan((px - bx) * bcSlope - bcTerm, zero);
             var s2 = Vector.LessThan((px - ax) * abSlope - abTerm, zero);
             var s3 = Vector.LessThan((px - cx) * caSlope - caTerm, zero);
             var inside = ~((s1 ^ s2) | (s2 ^ s3));
-            var colour = new Vector<int>(row.Slice(x, lanes)) & inside;
+            if (start != x || start + lanes > maxX)
+            {
+                inside &= Vector.GreaterThanOrEqual(px, new Vector<float>(x)) & Vector.LessThan(px, new Vector<float>(maxX));
+            }
+
+            var colour = new Vector<int>(row.Slice(start, lanes)) & inside;
             sumR += colour & channel;
             sumG += Vector.ShiftRightLogical(colour, 8) & channel;
             sumB += Vector.ShiftRightLogical(colour, 16) & channel;
             inCount -= inside;
+            x = Math.Min(start + lanes, maxX);
         }
 
         r += Vector.Sum(sumR);
@@ -292,9 +301,12 @@ public static class PuzzleGenerator
         return x;
     }
 
-    private static Vector<float> LaneOffsets()
+    // 0, 1, 2, ... across the lanes of a vector.
+    private static readonly Vector<float> LaneOffsets = CountingLanes();
+
+    private static Vector<float> CountingLanes()
     {
-        Span<float> offsets = stackalloc float[Vector<float>.Count];
+        var offsets = new float[Vector<float>.Count];
         for (var i = 0; i < offsets.Length; i++)
         {
             offsets[i] = i;

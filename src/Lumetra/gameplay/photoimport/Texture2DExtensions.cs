@@ -97,7 +97,7 @@ public static class Texture2DExtensions
         var size = Math.Min(width, height);
         var offsetX = (width - size) / 2;
         var offsetY = (height - size) / 2;
-        var result = new Color32[newSide * newSide];
+        var result = GC.AllocateUninitializedArray<Color32>(newSide * newSide);
         var nearest = NearestCoordinates(SourceCoordinates(newSide, size), size);
         var columns = new int[newSide];
         for (var i = 0; i < newSide; i++)
