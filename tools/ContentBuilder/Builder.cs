@@ -9,7 +9,7 @@ public static class Builder
     {
         var total = Stopwatch.StartNew();
         // The clips take the longest (the music); they run beside everything else.
-        var clips = Task.Run(() => Clips.Build(options));
+        var clips = options.Only is null ? Task.Run(() => Clips.Build(options)) : Task.CompletedTask;
         Kit.Build(options);
         var plan = Plan.Build();
         var daily = plan.Months.SelectMany(m => m.Days).ToList();

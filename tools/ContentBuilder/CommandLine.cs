@@ -12,7 +12,7 @@ public static class CommandLine
           --assets DIR     the assets folder to write (default: the repository's assets/)
           --sheet DIR      write contact sheets of every artwork, the sprites and the icons into DIR
           --pictures       with --sheet: also the source pictures, and one sheet per category
-          --only TEXT      build only the artworks whose name contains TEXT
+          --only TEXT      build only the artworks whose name contains TEXT (no kit, no clips)
           --dry            build without writing the assets
           --help           show this text
         """;

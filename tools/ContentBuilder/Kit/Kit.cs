@@ -26,7 +26,8 @@ public static class Kit
             KitSheets.Write(options.SheetFolder, atlases);
         }
 
-        if (options.Dry)
+        // Like the artworks, a run that looks at a few (--only) or writes nothing (--dry) leaves the assets alone.
+        if (options.Dry || options.Only is not null)
         {
             return;
         }

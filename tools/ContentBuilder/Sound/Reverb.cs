@@ -79,7 +79,11 @@ public static class Reverb
             var y = _buffer[_index];
             _store = y * (1f - damping) + _store * damping;
             _buffer[_index] = x + _store * feedback;
-            _index = (_index + 1) % _buffer.Length;
+            if (++_index == _buffer.Length)
+            {
+                _index = 0;
+            }
+
             return y;
         }
     }
@@ -93,7 +97,11 @@ public static class Reverb
         {
             var b = _buffer[_index];
             _buffer[_index] = x + b * 0.5f;
-            _index = (_index + 1) % _buffer.Length;
+            if (++_index == _buffer.Length)
+            {
+                _index = 0;
+            }
+
             return b - x;
         }
     }
