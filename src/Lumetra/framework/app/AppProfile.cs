@@ -71,7 +71,7 @@ public abstract class AppProfile : ScriptableObject
     /// <summary>UTC ticks of the last <see cref="ResetTimestamp"/>.</summary>
     public long Timestamp => _timestamp;
 
-    public void ResetTimestamp() => _timestamp = DateTime.UtcNow.Ticks;
+    public void ResetTimestamp() => _timestamp = DeviceClock.UtcNow.Ticks;
 
     public string GetNameOrIdentifier() => string.IsNullOrEmpty(_name) ? Identifier : _name;
 

@@ -50,9 +50,10 @@ public sealed class AppProfileTests : IDisposable
         Assert.Equal("Orrery", profile.name);
         Assert.Equal("Orrery", profile.GetNameOrIdentifier());
 
-        var before = DateTime.UtcNow.Ticks;
+        var now = new DateTimeOffset(2025, 3, 9, 8, 7, 6, TimeSpan.FromHours(2));
+        DeviceClock.Source = new FixedClock(now);
         profile.ResetTimestamp();
-        Assert.InRange(profile.Timestamp, before, DateTime.UtcNow.Ticks);
+        Assert.Equal(now.UtcTicks, profile.Timestamp);
     }
 
     private sealed class ProfileLoader(string json) : IResourceLoader

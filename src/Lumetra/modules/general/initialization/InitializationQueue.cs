@@ -254,10 +254,7 @@ public sealed class InitializationQueue
         if (run.Queue.Count == 0)
         {
             run.Stopped = true;
-            if (onComplete is { } complete)
-            {
-                Guarded("the completion callback", complete);
-            }
+            SafeEvents.Raise(onComplete, "[InitializationQueue] the completion callback failed");
 
             return;
         }
@@ -316,10 +313,7 @@ public sealed class InitializationQueue
             return;
         }
 
-        if (onError is { } error)
-        {
-            Guarded("the error callback", () => error(service, status));
-        }
+        SafeEvents.Raise(onError, service, status, "[InitializationQueue] the error callback failed");
 
         if (status == InitializationStatus.Warning)
         {
@@ -338,21 +332,10 @@ public sealed class InitializationQueue
         Log.Warning($"[InitializationQueue] stopped: {record.serviceType.Name} reported {status}");
     }
 
-    private void RaisePreInit(object service)
-    {
-        foreach (var handler in OnServicePreInit?.GetInvocationList() ?? Array.Empty<Delegate>())
-        {
-            Guarded("a pre-init handler", () => ((Action<object>)handler)(service));
-        }
-    }
+    private void RaisePreInit(object service) =>
+        SafeEvents.Raise(OnServicePreInit, service, "[InitializationQueue] a pre-init handler failed");
 
-    private void RaisePostInit()
-    {
-        foreach (var handler in OnServicePostInit?.GetInvocationList() ?? Array.Empty<Delegate>())
-        {
-            Guarded("a post-init handler", (Action)handler);
-        }
-    }
+    private void RaisePostInit() => SafeEvents.Raise(OnServicePostInit, "[InitializationQueue] a post-init handler failed");
 
     /// <summary>One queued service: its class, place, abstraction, template or asset, and (in a run) its instance.</summary>
     public sealed class InitializableService

@@ -201,6 +201,24 @@ public sealed class InitializationQueueTests : EngineFixture
     }
 
     [Fact]
+    public void AFailingPreOrPostInitHandlerIsLoggedAndTheOtherHandlersAndTheQueueGoOn()
+    {
+        Queue.OnServicePreInit += _ => throw new InvalidOperationException("broken pre");
+        Queue.OnServicePreInit += service => ProbeService.Journal.Add("pre " + service.GetType().Name);
+        Queue.OnServicePostInit += () => throw new InvalidOperationException("broken post");
+        Queue.OnServicePostInit += () => ProbeService.Journal.Add("post");
+
+        Queue.AddService<PlainTwo>().AddService<ProbeTen>().Apply();
+
+        Assert.Equal(new[] { "made PlainTwo", "pre PlainTwo", "post", "pre ProbeTen", "start ProbeTen", "post", "complete" }, ProbeService.Journal);
+        var failures = Lines(LogLevel.Error);
+        Assert.Equal(2, failures.Count(l => l.StartsWith("[InitializationQueue] a pre-init handler failed", StringComparison.Ordinal) && l.Contains("broken pre", StringComparison.Ordinal)));
+        Assert.Equal(2, failures.Count(l => l.StartsWith("[InitializationQueue] a post-init handler failed", StringComparison.Ordinal) && l.Contains("broken post", StringComparison.Ordinal)));
+        Assert.NotNull(Facade.GetService<IProbeTen>());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void AReportFromAWorkerThreadCarriesOnOnTheMainThread()
     {
         var onMainThread = new List<bool>();

@@ -11,6 +11,8 @@ public class ApplicationStateHandler : Behaviour
 {
     private static ApplicationStateHandler? instance;
 
+    private const string ListenerFailed = "[ApplicationStateHandler] a listener failed";
+
     private bool isInitialized;
 
     static ApplicationStateHandler() => StaticState.Register(ResetStatics);
@@ -52,27 +54,12 @@ public class ApplicationStateHandler : Behaviour
         }
 
         Log.Info("On application pause - " + pauseStatus);
-        RaiseEach(ApplicationEnteredBackground, handler => ((Action<bool>)handler)(pauseStatus));
+        // One failing listener must not keep the others (the saves among them) from hearing it.
+        SafeEvents.Raise(ApplicationEnteredBackground, pauseStatus, ListenerFailed);
         if (pauseStatus)
         {
-            RaiseEach(Pause, handler => ((Action)handler)());
-            RaiseEach(BackgroundNotice, handler => ((Action)handler)());
-        }
-    }
-
-    // One failing listener must not keep the others (the saves among them) from hearing it.
-    private static void RaiseEach(Delegate? handlers, Action<Delegate> call)
-    {
-        foreach (var handler in handlers?.GetInvocationList() ?? Array.Empty<Delegate>())
-        {
-            try
-            {
-                call(handler);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[ApplicationStateHandler] a listener failed");
-            }
+            SafeEvents.Raise(Pause, ListenerFailed);
+            SafeEvents.Raise(BackgroundNotice, ListenerFailed);
         }
     }
 

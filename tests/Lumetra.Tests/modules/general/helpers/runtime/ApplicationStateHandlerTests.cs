@@ -37,13 +37,17 @@ public sealed class ApplicationStateHandlerTests : EngineFixture
     public void AFailingListenerDoesNotKeepTheOthersFromHearing()
     {
         var handler = Place();
-        handler.Pause += () => throw new InvalidOperationException("broken listener");
+        handler.ApplicationEnteredBackground += _ => throw new InvalidOperationException("broken background listener");
+        handler.Pause += () => throw new InvalidOperationException("broken pause listener");
         Listen(handler).Initialize();
 
         Host.Pause(true);
 
         Assert.Equal(new[] { "background True", "pause" }, heard);
-        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("broken listener", StringComparison.Ordinal));
+        var failures = Lines(LogLevel.Error).Where(l => l.StartsWith("[ApplicationStateHandler] a listener failed", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, failures.Length);
+        Assert.Contains("broken background listener", failures[0], StringComparison.Ordinal);
+        Assert.Contains("broken pause listener", failures[1], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>
+/// The device's date and time: the one place the game and the package stand-ins read the wall
+/// clock (they may not call <see cref="DateTime.Now"/> and its kin). Tests and headless runs set
+/// <see cref="Source"/> to a clock of their own; a fresh engine starts on the system clock again.
+/// </summary>
+public static class DeviceClock
+{
+    private static TimeProvider _source = TimeProvider.System;
+
+    static DeviceClock() => StaticState.Register(ResetStatics);
+
+    /// <summary>Where the time comes from; the system clock unless a test or a headless run set another.</summary>
+    public static TimeProvider Source
+    {
+        get => _source;
+        set => _source = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The current date and time in UTC.</summary>
+    public static DateTime UtcNow => _source.GetUtcNow().UtcDateTime;
+
+    /// <summary>The current date and time in the device's time zone (the source's <see cref="TimeProvider.LocalTimeZone"/>).</summary>
+    public static DateTime Now => DateTime.SpecifyKind(_source.GetLocalNow().DateTime, DateTimeKind.Local);
+
+    private static void ResetStatics() => _source = TimeProvider.System;
+}
