@@ -12,6 +12,13 @@ public sealed partial class TextLabel
 {
     private readonly List<ShapedGlyph> _lineGlyphs = new();
 
+    // The paragraphs the last wrap shaped: a line that is a whole paragraph is not shaped again for the mesh.
+    private readonly List<ShapedText> _paragraphs = new();
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Color[] _colors = [];
+    private Vector2[] _uvs = [];
+
     /// <summary>Baseline to baseline: the font's line height over its base size, truncated, times the size, plus the spacing.</summary>
     public int LinePitch
     {
@@ -65,7 +72,8 @@ public sealed partial class TextLabel
         }
 
         var text = _text;
-        var advances = UnitAdvances(font, text, _fontSize);
+        _paragraphs.Clear();
+        var advances = UnitAdvances(font, text, _fontSize, _paragraphs);
         var pitch = LinePitch;
         var limit = _maxHeight > 0 ? (pitch > 0 ? _maxHeight / pitch : 0) : int.MaxValue;
         var info = new TextLabelInfo();
@@ -194,7 +202,7 @@ public sealed partial class TextLabel
             return 0f;
         }
 
-        var advances = UnitAdvances(font, s, _fontSize);
+        var advances = UnitAdvances(font, s, _fontSize, null);
         from = Math.Clamp(from, 0, s.Length);
         to = Math.Clamp(to, from, s.Length);
         var width = 0f;
@@ -278,7 +286,7 @@ public sealed partial class TextLabel
             var from = _lineGlyphs.Count;
             if (info.String[j].Length > 0)
             {
-                var shaped = font.Shape(info.String[j], _fontSize);
+                var shaped = _paragraphs.Find(p => p.text == info.String[j] && p.size == _fontSize) ?? font.Shape(info.String[j], _fontSize);
                 _lineGlyphs.AddRange(shaped.glyphs);
                 font.RequestGlyphs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lineGlyphs)[from..], _fontSize);
             }
@@ -288,11 +296,25 @@ public sealed partial class TextLabel
 
         var slot = Math.Max(info.TotalCount, _lineGlyphs.Count);
         var quads = copies * slot;
-        var vertices = new Vector3[quads * 4];
-        var normals = new Vector3[quads * 4];
-        var colors = new Color[quads * 4];
-        var uvs = new Vector2[quads * 4];
-        var triangles = new int[quads * 6];
+
+        // Same size as the mesh holds: its arrays are rewritten in place; else they are made at their final size.
+        var sameSize = _mesh.vertexCount == quads * 4 && _vertices.Length == quads * 4;
+        if (sameSize)
+        {
+            Array.Clear(_vertices);
+            Array.Clear(_normals);
+            Array.Clear(_colors);
+            Array.Clear(_uvs);
+        }
+        else
+        {
+            _vertices = new Vector3[quads * 4];
+            _normals = new Vector3[quads * 4];
+            _colors = new Color[quads * 4];
+            _uvs = new Vector2[quads * 4];
+        }
+
+        var (vertices, normals, colors, uvs) = (_vertices, _normals, _colors, _uvs);
 
         var pitch = LinePitch;
         var y0 = YPositionFromAlignment(info.Count);
@@ -326,18 +348,18 @@ public sealed partial class TextLabel
                     var py = y + glyph.offsetY;
                     if (shadow)
                     {
-                        CreateRect(g, px + _shadowOffset.X, py + _shadowOffset.Y, 2f, h, _shadowColor, k, ci, vertices, normals, colors, uvs, triangles);
+                        CreateRect(g, px + _shadowOffset.X, py + _shadowOffset.Y, 2f, h, _shadowColor, k, ci, vertices, normals, colors, uvs);
                     }
 
                     if (outline)
                     {
                         for (var n = 0; n < 8; n++)
                         {
-                            CreateRect(((firstOutline + n) * slot) + g, px + outlineOffsets[n].X, py + outlineOffsets[n].Y, 1f, h, _outlineColor, k, ci, vertices, normals, colors, uvs, triangles);
+                            CreateRect(((firstOutline + n) * slot) + g, px + outlineOffsets[n].X, py + outlineOffsets[n].Y, 1f, h, _outlineColor, k, ci, vertices, normals, colors, uvs);
                         }
                     }
 
-                    CreateRect(((copies - 1) * slot) + g, px, py, 0f, h, main, k, ci, vertices, normals, colors, uvs, triangles);
+                    CreateRect(((copies - 1) * slot) + g, px, py, 0f, h, main, k, ci, vertices, normals, colors, uvs);
                     g++;
                 }
 
@@ -353,12 +375,24 @@ public sealed partial class TextLabel
         }
 
         _size = ContentSize(info);
-        _mesh.Clear();
-        _mesh.vertices = vertices;
-        _mesh.triangles = triangles;
-        _mesh.colors = colors;
-        _mesh.uv = uvs;
-        _mesh.normals = normals;
+        if (sameSize)
+        {
+            _mesh.SetVertexRange(0, vertices);
+            _mesh.SetColorRange(0, colors);
+            _mesh.SetUVRange(0, 0, uvs);
+            _mesh.SetNormalRange(0, normals);
+            _mesh.RecalculateBounds();
+        }
+        else
+        {
+            _mesh.Clear();
+            _mesh.vertices = vertices;
+            _mesh.triangles = QuadTriangles(quads);
+            _mesh.colors = colors;
+            _mesh.uv = uvs;
+            _mesh.normals = normals;
+        }
+
         OnRebuilded?.Invoke(this, EventArgs.Empty);
     }
 
@@ -366,7 +400,7 @@ public sealed partial class TextLabel
         info.Count == 0 ? Vector2.Zero : new Vector2(info.MaxLength, ScaledAscent + (LinePitch * (info.Count - 1)));
 
     private static void CreateRect(int q, float px, float py, float pz, float h, Color c, int k, in CharacterInfo ci,
-        Vector3[] vertices, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] triangles)
+        Vector3[] vertices, Vector3[] normals, Color[] colors, Vector2[] uvs)
     {
         var v = q * 4;
         var left = px + ci.minX + h - 0.5f;
@@ -391,17 +425,29 @@ public sealed partial class TextLabel
         uvs[v + 1] = ci.uvTopRight;
         uvs[v + 2] = ci.uvBottomRight;
         uvs[v + 3] = ci.uvBottomLeft;
-        var t = q * 6;
-        triangles[t] = v;
-        triangles[t + 1] = v + 1;
-        triangles[t + 2] = v + 2;
-        triangles[t + 3] = v;
-        triangles[t + 4] = v + 2;
-        triangles[t + 5] = v + 3;
+    }
+
+    /// <summary>Two triangles a quad, for every quad: a quad left at zero draws nothing.</summary>
+    private static int[] QuadTriangles(int quads)
+    {
+        var triangles = new int[quads * 6];
+        for (var q = 0; q < quads; q++)
+        {
+            var v = q * 4;
+            var t = q * 6;
+            triangles[t] = v;
+            triangles[t + 1] = v + 1;
+            triangles[t + 2] = v + 2;
+            triangles[t + 3] = v;
+            triangles[t + 4] = v + 2;
+            triangles[t + 5] = v + 3;
+        }
+
+        return triangles;
     }
 
     /// <summary>Per unit: the advance of the cluster it starts; NaN inside a cluster and for a carriage return. Shaped a paragraph at a time.</summary>
-    private static float[] UnitAdvances(Font font, string text, int size)
+    private static float[] UnitAdvances(Font font, string text, int size, List<ShapedText>? paragraphs)
     {
         var advances = new float[text.Length];
         Array.Fill(advances, float.NaN);
@@ -416,7 +462,9 @@ public sealed partial class TextLabel
             if (i > start)
             {
                 var paragraph = start == 0 && i == text.Length ? text : text[start..i];
-                foreach (var glyph in font.Shape(paragraph, size).glyphs)
+                var shaped = font.Shape(paragraph, size);
+                paragraphs?.Add(shaped);
+                foreach (var glyph in shaped.glyphs)
                 {
                     var at = start + Math.Clamp(glyph.cluster, 0, paragraph.Length - 1);
                     advances[at] = float.IsNaN(advances[at]) ? glyph.advance : advances[at] + glyph.advance;

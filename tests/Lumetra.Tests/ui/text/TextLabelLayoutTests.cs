@@ -238,6 +238,25 @@ public sealed class TextLabelLayoutTests : LabelFixture
         Assert.NotEqual(Label("\u0628").Mesh!.uv[0], joined.uv[middle * 4]);
     }
 
+    [Fact]
+    public void AnotherTextOfTheSameLengthReplacesEveryQuad()
+    {
+        var label = Label("ab c", l => l.Effect = TextEffect.Shadow);
+        var mesh = label.Mesh!;
+        var before = mesh.vertices;
+        label.Text = "x  y";
+        label.UpdateView(true);
+        Assert.Same(mesh, label.Mesh);
+        Assert.Equal(before.Length, mesh.vertexCount);
+
+        // Two glyphs now: the quads of the old third glyph are zero again, the first quad is the new glyph's.
+        Font.GetCharacterInfo('x', out var x, label.FontSize);
+        Assert.Equal(x.uvTopLeft, mesh.uv[4 * 4]);
+        Assert.All(mesh.vertices.Skip(2 * 4).Take(2 * 4), v => Assert.Equal(Vector3.Zero, v));
+        Assert.All(mesh.vertices.Skip(6 * 4).Take(2 * 4), v => Assert.Equal(Vector3.Zero, v));
+        Assert.Equal(mesh.vertices.Max(v => v.Y), mesh.bounds.max.Y, 3);
+    }
+
     private sealed class Vec3Near : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 0.01f;
