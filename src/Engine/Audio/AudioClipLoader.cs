@@ -10,8 +10,12 @@ public static class AudioClipLoader
     internal static readonly string[] Extensions = [".wav", ".ogg"];
     private static readonly Dictionary<string, AudioClip?> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<AudioClip> FaultedStreams = new(ReferenceEqualityComparer.Instance);
+    private static int _filesDecoded;
 
     static AudioClipLoader() => StaticState.Register(ResetStatics);
+
+    /// <summary>Clip files read and decoded from the resources since the engine started (the cache's misses).</summary>
+    public static int filesDecoded => Volatile.Read(ref _filesDecoded);
 
     /// <summary>The clip at <paramref name="resourcePath"/>, or null when there is none or it cannot be read.</summary>
     public static AudioClip? Load(string? resourcePath) => Load(resourcePath, logMissing: true);
@@ -83,6 +87,8 @@ public static class AudioClipLoader
         {
             FaultedStreams.Clear();
         }
+
+        _filesDecoded = 0;
     }
 
     private static AudioClip? LoadUncached(string path, bool logMissing)
@@ -109,6 +115,7 @@ public static class AudioClipLoader
             try
             {
                 // A damaged file may fail deep inside a decoder with any exception type.
+                Interlocked.Increment(ref _filesDecoded);
                 return Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(candidate));
             }
             catch (Exception e) when (e is not OutOfMemoryException)

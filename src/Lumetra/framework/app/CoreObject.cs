@@ -4,6 +4,7 @@ using Engine.UI;
 using ExternalPlugins.GeneralPlugin.Runtime;
 using Orrery;
 using Packages.Gestures;
+using Tilefolio;
 
 namespace GameFlow;
 
@@ -53,6 +54,9 @@ public static class CoreObject
         var shade = core.AddComponent<DialogShade>();
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<DialogManager>().Shade = shade;
+        var sound = new SceneObject(nameof(SoundManager));
+        sound.transform.SetParent(core.transform, false);
+        sound.AddComponent<SoundManager>();
 
         game.WorldCamera = MakeCamera(core, "WorldCamera", depth: 0f, CameraClearFlags.SolidColor, mask: -1);
         game.DialogCamera = MakeCamera(core, "DialogCamera", depth: 1f, CameraClearFlags.Depth, mask: 0);
