@@ -181,7 +181,9 @@ public static class DemoScenes
     /// A red triangle with a long shallow diagonal edge on black (world (-250, 100) to (250, 300)), and a
     /// 1024-pixel checkerboard of one-pixel cells shown 64 pixels wide, mip-mapped with trilinear filtering at
     /// world (-100, -200) and without mipmaps at world (100, -200). A second camera draws the same kind of edge
-    /// into a 4x multisampled 256×128 render texture, shown 1:1 centred at world (0, -380).
+    /// into a 4x multisampled 256×128 render texture, shown 1:1 centred at world (0, -380). Two more cameras
+    /// draw the plain checkerboard 1:1 into 256-pixel render textures, one asking for mipmaps, shown 32 units
+    /// wide at world (-200, -60) (mip-mapped) and (200, -60).
     /// </summary>
     private static void Smooth()
     {
@@ -208,6 +210,7 @@ public static class DemoScenes
         triangle.triangles = [0, 1, 2];
         MeshObject("Edge", triangle, Vector3.Zero);
 
+        Texture2D? plain = null;
         foreach (var (x, mipmapped) in new[] { (-100f, true), (100f, false) })
         {
             var checker = new Texture2D(1024, 1024)
@@ -229,6 +232,29 @@ public static class DemoScenes
             var o = new SceneObject(checker.name, typeof(SpriteRenderer));
             o.GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(checker, 16f);
             o.transform.position = new Vector3(x, -200f, 0f);
+            plain = mipmapped ? plain : checker;
+        }
+
+        var layer = 10;
+        foreach (var (x, mipmapped) in new[] { (-200f, true), (200f, false) })
+        {
+            var rt = new RenderTexture(256, 256)
+            {
+                name = mipmapped ? "Checker target mipmapped" : "Checker target",
+                useMipMap = mipmapped,
+                autoGenerateMips = mipmapped,
+                filterMode = mipmapped ? FilterMode.Trilinear : FilterMode.Bilinear,
+            };
+            var cam = PixelCamera("Checker Camera " + layer, Color.black, depth: -2f, mask: 1 << layer);
+            cam.orthographicSize = 128f;
+            cam.targetTexture = rt;
+            cam.transform.position = new Vector3(3000f * (layer - 9), 0f, cam.transform.position.Z);
+            plain!.filterMode = FilterMode.Point;
+            var source = new Material(Shader.Find("Unlit/Transparent")) { mainTexture = plain, mainTextureScale = new Vector2(0.25f, 0.25f) };
+            MeshObject("Checker Source " + layer, Quad(128f, 128f, Color.white), new Vector3(3000f * (layer - 9), 0f, 0f), source, layer);
+            var shownTarget = new Material(Shader.Find("Unlit/Transparent")) { mainTexture = rt };
+            MeshObject("Checker Shown " + layer, Quad(16f, 16f, Color.white), new Vector3(x, -60f, 0f), shownTarget);
+            layer++;
         }
     }
 

@@ -8,15 +8,15 @@ public sealed class SmoothEdgesWindowTests
     private static int Blended(SceneShot shot, int x0, int y0, int x1, int y1, Func<Color32, byte> channel) =>
         Enumerable.Range(y0, y1 - y0).Sum(y => Enumerable.Range(x0, x1 - x0).Count(x => channel(shot.Image.GetPixel32(x, y)) is > 25 and < 230));
 
-    private static (double Mean, double Spread) Grey(SceneShot shot, int cx, int cy)
+    private static (double Mean, double Spread) Grey(SceneShot shot, int cx, int cy, int half = 28)
     {
-        var values = Enumerable.Range(cy - 28, 56).SelectMany(y => Enumerable.Range(cx - 28, 56).Select(x => (double)shot.Image.GetPixel32(x, y).r)).ToArray();
+        var values = Enumerable.Range(cy - half, 2 * half).SelectMany(y => Enumerable.Range(cx - half, 2 * half).Select(x => (double)shot.Image.GetPixel32(x, y).r)).ToArray();
         var mean = values.Average();
         return (mean, Math.Sqrt(values.Average(v => (v - mean) * (v - mean))));
     }
 
     [DisplayFact]
-    public void MultisampledEdgesBlendAndAMipMappedSpriteAtOneSixteenthIsEvenGrey()
+    public void MultisampledEdgesBlendAndMipMappedTexturesStayEvenGreyWhenSmall()
     {
         using var smooth = SceneShot.Take("smooth", 3, "--msaa", "4");
         using var hard = SceneShot.Take("smooth", 3, "--msaa", "0");
@@ -37,5 +37,12 @@ public sealed class SmoothEdgesWindowTests
         Assert.InRange(mipMean, 110, 146);
         Assert.True(mipSpread < 10, $"mip-mapped spread {mipSpread}");
         Assert.True(rawSpread > 40, $"plain spread {rawSpread}");
+
+        // The same for render textures: the one that asks for mipmaps builds them after it is drawn.
+        var (targetMean, targetSpread) = Grey(smooth, 70, 420, 12);
+        var (_, plainTargetSpread) = Grey(smooth, 470, 420, 12);
+        Assert.InRange(targetMean, 110, 146);
+        Assert.True(targetSpread < 10, $"mip-mapped render texture spread {targetSpread}");
+        Assert.True(plainTargetSpread > 40, $"plain render texture spread {plainTargetSpread}");
     }
 }

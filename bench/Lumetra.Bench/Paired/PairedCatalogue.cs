@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumetra.Bench.Engine;
 using Lumetra.Bench.Framework;
 using Lumetra.Bench.Modules.General;
@@ -101,7 +102,7 @@ public static class PairedCatalogue
     {
         var bench = new PuzzleGeneratorBenchmarks { Lod = lod };
         return Frames(
-            $"generator/1024-lod-{lod:0.0}", "whole generator (own Delaunay)", "its triangulation alone", 1,
+            "generator/1024-lod-" + lod.ToString("0.0", CultureInfo.InvariantCulture), "whole generator (own Delaunay)", "its triangulation alone", 1,
             bench.Setup, null, () => bench.GenerateWithOwn(), () => bench.DelaunayOwn());
     }
 

@@ -13,6 +13,8 @@ public static class PairedHarness
 {
     public static void Run(IReadOnlyList<PairedCase> cases, string[] args)
     {
+        // Figures and case names read the same on every machine.
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var filters = new List<string>();
         var pairs = 150;
         var blockMs = 8.0;
@@ -39,7 +41,10 @@ public static class PairedHarness
             }
         }
 
-        var chosen = cases.Where(c => filters.Count == 0 || filters.Any(f => c.Name.Contains(f, StringComparison.OrdinalIgnoreCase))).ToList();
+        // A filter that names a case picks that case alone; any other picks the cases containing it.
+        bool Picks(string filter, PairedCase c) =>
+            cases.Any(other => other.Name == filter) ? c.Name == filter : c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase);
+        var chosen = cases.Where(c => filters.Count == 0 || filters.Any(f => Picks(f, c))).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine("paired: no case matches; --list shows them");

@@ -26,7 +26,7 @@ internal sealed unsafe class GpuTextures : IDisposable
                 return Rlgl.GetTextureIdDefault();
             case RenderTexture rt:
                 var target = GetTarget(rt);
-                Sampling(target.Rt.Texture.Id, rt, ref target.Filter, ref target.Wrap);
+                Sampling(target.Rt.Texture.Id, rt, ref target.Filter, ref target.Wrap, target.Mipmapped);
                 return target.Rt.Texture.Id;
             case Texture2D t2:
                 return Upload(t2);
@@ -94,6 +94,23 @@ internal sealed unsafe class GpuTextures : IDisposable
         _targets[id] = target;
         slot.Set(target, rt.Version);
         return target;
+    }
+
+    /// <summary>After a pass drew into a render texture that asks for mipmaps: builds its smaller levels.</summary>
+    public void AfterDrawn(RenderTexture rt, Target target)
+    {
+        if (!rt.useMipMap || !rt.autoGenerateMips || target.Rt.Id == 0)
+        {
+            return;
+        }
+
+        var levels = 1;
+        Rlgl.GenTextureMipmaps(target.Rt.Texture.Id, target.Width, target.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        if (!target.Mipmapped)
+        {
+            target.Mipmapped = true;
+            target.Filter = null;
+        }
     }
 
     public void Release(EngineObject resource)
@@ -310,6 +327,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int Version { get; } = version;
 
         public WeakReference<Texture> Source { get; } = source;
+
+        /// <summary>Whether the texture's smaller levels were built after it was last drawn.</summary>
+        public bool Mipmapped;
 
         /// <summary>The multisampled framebuffer drawn into and resolved into <see cref="Rt"/>; 0 when none.</summary>
         public (uint Framebuffer, uint Color, uint Depth) Msaa;

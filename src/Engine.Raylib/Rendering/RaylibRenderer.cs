@@ -244,7 +244,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         Clip(null);
-        ResolveTarget(pass.Target);
+        FinishTarget(pass.Target);
     }
 
     /// <summary>Makes (or re-makes at the window's size) the multisampled framebuffer the window's frame is drawn into.</summary>
@@ -308,7 +308,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         GlNative.Resolve(_screenMsaa.Framebuffer, 0, _screenMsaaSize.Width, _screenMsaaSize.Height);
     }
 
-    private void ResolveTarget(RenderTexture? target)
+    private void FinishTarget(RenderTexture? target)
     {
         if (target is null)
         {
@@ -316,15 +316,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         var t = _textures.GetTarget(target);
-        if (t.Msaa.Framebuffer == 0)
+        if (t.Msaa.Framebuffer != 0)
         {
-            return;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            _clip = null;
+            GlNative.Resolve(t.Msaa.Framebuffer, t.Rt.Id, t.Width, t.Height);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        _clip = null;
-        GlNative.Resolve(t.Msaa.Framebuffer, t.Rt.Id, t.Width, t.Height);
+        if (target.useMipMap && target.autoGenerateMips)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _textures.AfterDrawn(target, t);
+        }
     }
 
     /// <summary>Limits drawing to a rect of the target (pixels, origin bottom-left), or lifts the limit.</summary>
@@ -368,7 +372,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _batcher.Draw(offset, 6);
         stats.DrawCalls++;
         stats.Vertices += 6;
-        ResolveTarget(pass.Target);
+        FinishTarget(pass.Target);
 
         static void Corner(ref GpuVertex v, float x, float y, float u, float w, Color32 color)
         {

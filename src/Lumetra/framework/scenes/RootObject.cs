@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tilefolio;
 using Vorn;
 
 namespace Orrery;
@@ -122,8 +123,7 @@ public abstract class RootObject : ComponentBase
         return true;
     }
 
-    protected override void Start()
-    {
-        // The per-language font changer (the text kit) joins here once it exists.
-    }
+    /// <summary>Every screen's UI texts take the current language's font, but the ones the root names as ignored.</summary>
+    protected override void Start() =>
+        gameObject.AddComponent<FontChanger>().SetIgnoredTexts(_ignoredTexts, _isAllTextIgnored);
 }

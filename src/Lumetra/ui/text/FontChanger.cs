@@ -26,7 +26,8 @@ public sealed class FontChanger : Behaviour
 
     protected override void Start()
     {
-        if (_isAllTextIgnored)
+        // Without the settings asset there is no font to give.
+        if (_isAllTextIgnored || !FontsHolder.DoesInstanceExist)
         {
             return;
         }

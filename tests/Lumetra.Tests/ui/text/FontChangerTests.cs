@@ -1,5 +1,6 @@
 using Engine;
 using Packages.Localization;
+using Orrery;
 using Tilefolio;
 using UIText = Engine.UI.Text;
 
@@ -41,5 +42,28 @@ public sealed class FontChangerTests : TablesFixture
         var go = new SceneObject(name, typeof(RectTransform));
         go.transform.SetParent(parent.transform, false);
         return go.AddComponent<UIText>();
+    }
+
+    private sealed class CaptionRoot : RootObject
+    {
+        public UIText? Caption;
+
+        protected override void Awake() => _ignoredTexts = Caption is null ? null : [Caption];
+    }
+
+    [Fact]
+    public void EveryScreenRootBringsAChangerThatSkipsTheTextsItNames()
+    {
+        LocalizationManager.Instance.ChangeLanguage("pt");
+        var root = new SceneObject("Screen", typeof(RectTransform));
+        root.SetActive(false);
+        var title = Child(root, "title");
+        var caption = Child(root, "caption");
+        root.AddComponent<CaptionRoot>().Caption = caption;
+        root.SetActive(true);
+        Step(2);
+        Assert.NotNull(root.GetComponent<FontChanger>());
+        Assert.Same(Resources.Load<Font>("Fonts/Bold"), title.font);
+        Assert.Null(caption.font);
     }
 }

@@ -240,4 +240,22 @@ public sealed class TextLabelTests : LabelFixture
         Assert.True(mesh.IsDestroyed);
         Assert.True(own.IsDestroyed);
     }
+
+    [Fact]
+    public void AnAtlasRepackRemeshesOnlyTheLabelsOfThatFont()
+    {
+        var mine = Label("mine");
+        var other = Label("other", l => l.Font = new Font("DejaVu Sans"));
+        var (mineRebuilds, otherRebuilds) = (0, 0);
+        mine.OnRebuilded += (_, _) => mineRebuilds++;
+        other.OnRebuilded += (_, _) => otherRebuilds++;
+        var before = mine.Mesh!.uv;
+
+        // Large glyphs overflow the first atlas: it grows, every glyph moves.
+        Font.RequestCharacters(new string(Enumerable.Range(33, 90).Select(c => (char)c).ToArray()), 120);
+        Assert.Equal((1, 0), (mineRebuilds, otherRebuilds));
+        Font.GetCharacterInfo('m', out var m, mine.FontSize);
+        Assert.Contains(m.uvTopLeft, mine.Mesh!.uv);
+        Assert.NotEqual(before, mine.Mesh!.uv);
+    }
 }
