@@ -57,7 +57,7 @@ public static class Splash
             // Colour bands run round the globe; light falls from the upper left.
             var angle = (MathF.Atan2(my, mx) + MathF.PI) / (2 * MathF.PI);
             var hue = Hues[(int)(angle * Hues.Length + random.NextSingle() * 0.6f) % Hues.Length];
-            var light = 0.22f - (mx + my) / (radius * 2.2f) * 0.35f + (random.NextSingle() - 0.5f) * 0.12f;
+            var light = 0.2f - (mx + my) / (radius * 2.2f) * 0.62f + (random.NextSingle() - 0.5f) * 0.12f;
             var color = light >= 0 ? Art.Lighter(hue, Math.Clamp(light, 0f, 0.6f)) : Art.Darker(hue, 1f + Math.Clamp(light, -0.35f, 0f));
             using var path = new SKPath();
             path.MoveTo(a.X, a.Y);
