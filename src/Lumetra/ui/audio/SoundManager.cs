@@ -63,7 +63,7 @@ public sealed partial class SoundManager : Behaviour, ISoundManager
     private float _cachedBgmVolume = 0.6f;
     private float _cachedSfxVolume = 0.6f;
     private float _transitionTime = DEFAULT_TRANSITION_TIME;
-    private Random _random = new();
+    private Random? _random;
 
     static SoundManager() => StaticState.Register(ResetStatics);
 
@@ -91,11 +91,11 @@ public sealed partial class SoundManager : Behaviour, ISoundManager
         }
     }
 
-    /// <summary>The random source of playlist draws; tests give a seeded one.</summary>
+    /// <summary>The random source of the playlist's draws: the game's shared one unless set (tests seed their own).</summary>
     public Random Random
     {
-        get => _random;
-        set => _random = value ?? new Random();
+        get => _random ?? Help.Random;
+        set => _random = value;
     }
 
     public float TransitionTime
@@ -254,11 +254,7 @@ public sealed partial class SoundManager : Behaviour, ISoundManager
         _playlistPointer = -1;
         if (PlaylistPlayingOrder == PlayingOrder.Shuffle)
         {
-            for (var i = _playlist.Count - 1; i > 0; i--)
-            {
-                var j = _random.Next(i + 1);
-                (_playlist[i], _playlist[j]) = (_playlist[j], _playlist[i]);
-            }
+            _playlist.Shuffle();
         }
 
         OnTrackChange();
@@ -413,7 +409,7 @@ public sealed partial class SoundManager : Behaviour, ISoundManager
                 int next;
                 do
                 {
-                    next = _random.Next(count);
+                    next = Random.Next(count);
                 }
                 while (next == before);
                 _playlistPointer = next;
