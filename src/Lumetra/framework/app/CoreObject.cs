@@ -38,6 +38,7 @@ public static class CoreObject
         Engine.SceneManager.RegisterBuilder(SceneName, _ => Build());
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
+        ButtonWaiter.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>
