@@ -20,4 +20,7 @@ public static class SdkParameters
 
         return json;
     }
+
+    /// <summary>A text value, or the JSON null when there is none.</summary>
+    public static JValue Text(string? value) => value is null ? JValue.CreateNull() : new JValue(value);
 }

@@ -21,11 +21,11 @@ public static class CrashReporting
     public static void SetCustomKey(string key, string? value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        Recorder.Record("custom_key", key, new JObject { ["value"] = value is null ? JValue.CreateNull() : new JValue(value) });
+        Recorder.Record("custom_key", key, new JObject { ["value"] = SdkParameters.Text(value) });
     }
 
     public static void SetUserId(string? userId) =>
-        Recorder.RecordSetting("user_id", null, new JObject { ["value"] = userId is null ? JValue.CreateNull() : new JValue(userId) });
+        Recorder.RecordSetting("user_id", null, new JObject { ["value"] = SdkParameters.Text(userId) });
 
     public static void LogException(Exception exception)
     {

@@ -47,13 +47,13 @@ public static class TypedAnalytics
     public static void SetUserProperty(string name, string? value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        Recorder.Record("user_property", name, new JObject { ["value"] = value is null ? JValue.CreateNull() : new JValue(value) });
+        Recorder.Record("user_property", name, new JObject { ["value"] = SdkParameters.Text(value) });
     }
 
     public static void SetUserId(string? userId)
     {
         UserId = userId;
-        Recorder.RecordSetting("user_id", null, new JObject { ["value"] = userId is null ? JValue.CreateNull() : new JValue(userId) });
+        Recorder.RecordSetting("user_id", null, new JObject { ["value"] = SdkParameters.Text(userId) });
     }
 
     public static void LogScreenView(string screenName, string screenClass) =>

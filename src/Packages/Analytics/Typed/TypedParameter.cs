@@ -20,7 +20,7 @@ public readonly record struct TypedParameter
     internal JValue Value { get; }
 
     public static TypedParameter Text(string name, string? value) =>
-        new(name, TypedParameterKind.Text, value is null ? JValue.CreateNull() : new JValue(value));
+        new(name, TypedParameterKind.Text, SdkParameters.Text(value));
 
     public static TypedParameter Integer(string name, long value) => new(name, TypedParameterKind.Integer, new JValue(value));
 
