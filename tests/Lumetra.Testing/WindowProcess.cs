@@ -14,17 +14,48 @@ public static class WindowProcess
     public static (int ExitCode, string Output) Run(string dll, IEnumerable<string> args, TimeSpan timeout)
     {
         var start = new ProcessStartInfo(XvfbRun.Value ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        string? authDir = null;
         if (XvfbRun.Value is not null)
         {
             // Each test process starts its search for a free display number elsewhere, so two of them
             // starting children at the same moment do not race for one number.
             var first = (100 + Environment.ProcessId % 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var arg in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "dotnet" })
+            // Our own authority file: xvfb-run's own temporary folder sometimes fails to clean up under
+            // load and then replaces the child's exit code with its own (5).
+            authDir = Directory.CreateTempSubdirectory("lumetra-xauth-").FullName;
+            var authFile = Path.Combine(authDir, "Xauthority");
+            File.WriteAllBytes(authFile, []);
+            foreach (var arg in new[] { "-a", "-n", first, "-f", authFile, "-s", "-screen 0 1280x1024x24", "dotnet" })
             {
                 start.ArgumentList.Add(arg);
             }
         }
 
+        try
+        {
+            return RunStarted(start, dll, args, timeout);
+        }
+        finally
+        {
+            if (authDir is not null)
+            {
+                try
+                {
+                    Directory.Delete(authDir, recursive: true);
+                }
+                catch (IOException)
+                {
+                    // A lock file xauth is still letting go of; the folder is in the temporary area.
+                }
+                catch (UnauthorizedAccessException)
+                {
+                }
+            }
+        }
+    }
+
+    private static (int ExitCode, string Output) RunStarted(ProcessStartInfo start, string dll, IEnumerable<string> args, TimeSpan timeout)
+    {
         start.ArgumentList.Add(dll);
         foreach (var arg in args)
         {

@@ -8,7 +8,7 @@ namespace Engine;
 /// read left to right inside the right-to-left run; neutrals between two runs of one direction take it,
 /// others the paragraph's; marks follow their base. Lines reorder their runs by level.
 /// </summary>
-internal static class Bidi
+public static class Bidi
 {
     private enum Kind : byte
     {

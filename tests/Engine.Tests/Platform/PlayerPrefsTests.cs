@@ -39,7 +39,7 @@ public sealed class PlayerPrefsTests : EngineFixture
         using (new FileStream(prefs + ".tmp-77", FileMode.Create, FileAccess.Write, FileShare.None))
         {
             // Another writer is still at it: its file stays.
-            PlayerPrefs.ResetStatics();
+            Restart();
             Assert.Equal(3, PlayerPrefs.GetInt("kept"));
         }
 
@@ -54,7 +54,7 @@ public sealed class PlayerPrefsTests : EngineFixture
         }
 
         Assert.Equal(["prefs.json", "prefs.json.tmp-77", "prefs.json.tmp-note"], Directory.GetFiles(DataPath, "prefs.json*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        PlayerPrefs.ResetStatics();
+        Restart();
         Assert.Equal(59, PlayerPrefs.GetInt("kept"));
     }
 

@@ -175,11 +175,11 @@ public sealed class CameraTests : RenderTest
     {
         public Material Material { get; } = new(Shader.Find("Hidden/BlitCopy"));
 
-        protected internal override void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination, Material);
+        protected override void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination, Material);
     }
 
     private sealed class ThrowingEffect : PostEffect
     {
-        protected internal override void OnRenderImage(RenderTexture source, RenderTexture? destination) => throw new InvalidOperationException("nope");
+        protected override void OnRenderImage(RenderTexture source, RenderTexture? destination) => throw new InvalidOperationException("nope");
     }
 }

@@ -221,6 +221,6 @@ public sealed class DrawListTests : RenderTest
 
     private sealed class ThrowingRenderer : Renderer
     {
-        protected internal override void CollectDraws(DrawCollector collector) => throw new InvalidOperationException("boom");
+        protected override void CollectDraws(DrawCollector collector) => throw new InvalidOperationException("boom");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backend;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Tests.Scene;
 
 /// <summary>Behaviours switched off, on, destroyed or made while the Start and Update passes run.</summary>
@@ -169,7 +170,7 @@ public sealed class FramePassTests : EngineFixture
         Host.Step(Dt);
         var updates = Calls.Where(c => c.EndsWith(":Update", StringComparison.Ordinal)).ToList();
         Assert.Equal(all.Select(b => $"{b.name}:Update"), updates);
-        Assert.Equal(20, PlayerLoop.UpdateCount);
+        Assert.Equal(20, Inspection.UpdatingBehaviours);
     }
 
     private static Hooked Make(string name) => new SceneObject(name).AddComponent<Hooked>();

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Tests.Scene;
 
 [Collection("Engine")]
@@ -132,7 +133,7 @@ public sealed class LifecycleTests : EngineFixture
         new SceneObject("p").AddComponent<Plain>();
         new SceneObject("r").AddComponent<Recorder>();
         Host.Step(Dt);
-        Assert.Equal(1, PlayerLoop.UpdateCount);
+        Assert.Equal(1, Inspection.UpdatingBehaviours);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 namespace Engine.Tests.Text;
 
 [Collection("Engine")]
@@ -105,7 +106,7 @@ public sealed class FontTests : EngineFixture
         Assert.Equal([font], notices);
         Assert.Same(atlas, font.atlasTexture);
         Assert.True(atlas.width * atlas.height > Font.InitialAtlasSize * Font.InitialAtlasSize);
-        Assert.Equal(1, font.RebuildCount);
+        Assert.Equal(1, font.AtlasRebuilds);
         Assert.True(font.GetCharacterInfo('A', out var after, 40));
         Assert.NotEqual(before.uvTopLeft, after.uvTopLeft);
         Assert.True(Coverage(atlas, after) > 0f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.UI;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.UI;
 
@@ -36,7 +37,7 @@ public sealed class UiCopyTests : UiTest
 
         // Laid out side by side, each with its own mesh.
         Assert.Equal([-300f, -100f, 100f], new[] { template, copies[0], copies[1] }.Select(r => RectIn(r, grid).xMin));
-        var meshes = new[] { template, copies[0], copies[1] }.Select(r => r.GetComponent<Image>()!.canvasRenderer.Mesh).ToArray();
+        var meshes = new[] { template, copies[0], copies[1] }.Select(r => r.GetComponent<Image>()!.canvasRenderer.BuiltMesh).ToArray();
         Assert.Equal(3, meshes.Distinct().Count());
         Assert.All(meshes, m => Assert.Equal(4, m!.vertexCount));
 

@@ -29,7 +29,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private RectTransform? _viewport;
     private float _elasticity = 0.1f;
     private float _decelerationRate = 0.135f;
-    private float _scrollSensitivity = 1f;
+    // A wheel notch moves content about a centimetre of a phone screen (1080 layout units are ~6.5 cm).
+    private float _scrollSensitivity = 160f;
     private ScrollRectEvent _onValueChanged = new();
     private Vector2 _velocity;
     private bool _dragging;
@@ -78,7 +79,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         set => _decelerationRate = float.IsFinite(value) ? Mathf.Clamp01(value) : _decelerationRate;
     }
 
-    /// <summary>Content units moved per unit of wheel movement.</summary>
+    /// <summary>Content units moved per wheel notch.</summary>
     public float scrollSensitivity
     {
         get => _scrollSensitivity;

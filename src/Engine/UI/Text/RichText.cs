@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Engine.UI;
 
 [Flags]
-internal enum RunStyle
+public enum RunStyle
 {
     None = 0,
     Bold = 1,
@@ -11,7 +11,7 @@ internal enum RunStyle
 }
 
 /// <summary>One visible character of a text with the markup that applies to it.</summary>
-internal struct StyledChar
+public struct StyledChar
 {
     public char Char;
     public RunStyle Style;
@@ -35,7 +35,7 @@ internal struct StyledChar
 /// &lt;/tag&gt;; values may be quoted. A tag it does not understand (or a malformed one) stays in the text as
 /// written, and a close without an open is ignored, so any string gives some text.
 /// </summary>
-internal static class RichText
+public static class RichText
 {
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -159,7 +159,7 @@ internal static class RichText
         return new string(chars.Select(c => c.Char).ToArray());
     }
 
-    internal static bool TryColor(string? value, out Color color)
+    public static bool TryColor(string? value, out Color color)
     {
         color = default;
         if (string.IsNullOrWhiteSpace(value))

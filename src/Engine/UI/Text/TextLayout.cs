@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>Metrics of one glyph at a raster size, in raster pixels (y up from the baseline).</summary>
-internal struct GlyphMetrics
+public struct GlyphMetrics
 {
     public float Advance;
     public float MinX;
@@ -17,7 +17,7 @@ internal struct GlyphMetrics
 }
 
 /// <summary>Where a text layout gets its glyphs: fonts by name, their line metrics, and rasterised glyphs.</summary>
-internal interface IGlyphSource
+public interface IGlyphSource
 {
     /// <summary>The font slot for a font name from markup (null: the text's own font); -1 when unknown.</summary>
     int ResolveFont(string? name);
@@ -38,7 +38,7 @@ internal interface IGlyphSource
 }
 
 /// <summary>What decides a text's layout.</summary>
-internal struct TextSettings
+public struct TextSettings
 {
     public float FontSize;
     public RunStyle Style;
@@ -58,7 +58,7 @@ internal struct TextSettings
     public Rect Rect;
 }
 
-internal struct PlacedGlyph
+public struct PlacedGlyph
 {
     public int Font;
 
@@ -72,7 +72,7 @@ internal struct PlacedGlyph
     public Color Color;
 }
 
-internal struct PlacedMark
+public struct PlacedMark
 {
     public Vector2 Min;
     public Vector2 Max;
@@ -87,7 +87,7 @@ internal struct PlacedMark
 /// bidirectional levels, lines and their glyphs placed by the alignment, and lines below the rect dropped
 /// when truncating. Best fit shrinks the base size (between min and max) until the text fits.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
     private readonly List<StyledChar> _chars = new();
     private readonly List<Line> _lines = new();

@@ -82,7 +82,10 @@ public static class GeometryHelper
         InTriangle(new Vector2(p.X, p.Y), new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), new Vector2(c.X, c.Y));
 
     /// <summary>Scales every point about the origin so the bounding box fits newSize on its tighter side.</summary>
-    public static void Rescale(IList<Vector3> vertices, float newSize)
+    public static void Rescale(IList<Vector3> vertices, float newSize) => Rescale(vertices, new Vector2(newSize));
+
+    /// <summary>Scales every point about the origin by the tighter of the two size ratios.</summary>
+    public static void Rescale(IList<Vector3> vertices, Vector2 newSize)
     {
         if (vertices.Count == 0)
         {
@@ -91,7 +94,7 @@ public static class GeometryHelper
 
         var (min, max) = BoundsXY(vertices);
         var size = max - min;
-        var k = MathF.Min(newSize / size.X, newSize / size.Y);
+        var k = MathF.Min(newSize.X / size.X, newSize.Y / size.Y);
         if (!float.IsFinite(k))
         {
             return;
@@ -103,7 +106,9 @@ public static class GeometryHelper
         }
     }
 
-    public static void RescaleMesh(Mesh mesh, float newSize)
+    public static void RescaleMesh(Mesh mesh, float newSize) => RescaleMesh(mesh, new Vector2(newSize));
+
+    public static void RescaleMesh(Mesh mesh, Vector2 newSize)
     {
         var vertices = mesh.vertices;
         Rescale(vertices, newSize);

@@ -36,7 +36,7 @@ public sealed class NtsDelaunayTriangulation : IDelaunayTriangulation
         var result = new List<int>(triangles.NumGeometries * 3);
         for (var t = 0; t < triangles.NumGeometries; t++)
         {
-            var ring = ((Polygon)triangles.GetGeometryN(t)).ExteriorRing.Coordinates;
+            var ring = ((NetTopologySuite.Geometries.Polygon)triangles.GetGeometryN(t)).ExteriorRing.Coordinates;
             var a = index[(ring[0].X, ring[0].Y)];
             var b = index[(ring[1].X, ring[1].Y)];
             var c = index[(ring[2].X, ring[2].Y)];

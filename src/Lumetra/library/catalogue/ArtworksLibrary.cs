@@ -1,4 +1,5 @@
 using Engine;
+using Modules.General;
 using Newtonsoft.Json;
 
 namespace Tilefolio;
@@ -10,8 +11,19 @@ namespace Tilefolio;
 public sealed class ArtworksLibrary
 {
     public const string ResourcePath = "Library/ArtworksLibrary";
+    public const string INITIALIZED_KEY = "initialized_key";
+    public const int FREE_COUNT = 7;
+    public const int PREMIUM_COUNT = 4;
+    public const int SOCIAL_COUNT = 3;
+
+    private const int FirstPackSize = 18;
+    private const int PackLimit = 13;
 
     private static ArtworksLibrary? _instance;
+
+    private readonly Dictionary<int, List<ArtworkData>> artworksByPackDict = new();
+    private Dictionary<int, int>? artworksCountForUnlockPack;
+    private ArtworkData[] _getArtworksIsAvailable = Array.Empty<ArtworkData>();
 
     /// <summary>Artworks per pack as authored.</summary>
     public int artworkInPack;
@@ -42,6 +54,92 @@ public sealed class ArtworksLibrary
     {
         get => _artworks;
         set => _artworks = value;
+    }
+
+    /// <summary>Set by <see cref="CustomInit"/> and at the end of the pack layout build.</summary>
+    public static bool IsArtworksLibraryInitialized { get; private set; }
+
+    public static event Action? OnArtworksLibraryInitialized;
+
+    /// <summary>When to open the gallery fully, as the debug switch asks; off in a player's build.</summary>
+    public static Func<bool> IsOpenGallery { get; set; } = static () => false;
+
+    /// <summary>The pack layout: pack index to its artworks; built on first use.</summary>
+    [JsonIgnore]
+    public Dictionary<int, List<ArtworkData>> ArtworksByPackDict
+    {
+        get
+        {
+            if (artworksByPackDict.Count == 0)
+            {
+                BuildPacks();
+            }
+
+            return artworksByPackDict;
+        }
+    }
+
+    /// <summary>Per pack index k + 1, the plain free or video artworks of packs 0..k; the last pack is not counted.</summary>
+    [JsonIgnore]
+    public Dictionary<int, int> ArtworksCountForUnlockPack => artworksCountForUnlockPack ??= CountPerPack();
+
+    /// <summary>
+    /// The launch step: on the first start of an installation stamps the statistics store's current
+    /// date and stores "initialized_key"; then marks the catalogue ready.
+    /// </summary>
+    public void CustomInit()
+    {
+        MarkFirstStart();
+        MarkInitialized();
+    }
+
+    public ArtworkData[] GetArtworks() => _artworks.ToArray();
+
+    public ArtworkData[] GetArtworksOfCategory(CategoryData.CategoryName category) =>
+        _artworks.Where(a => a.Category == category).ToArray();
+
+    public CategoryData? GetCategory(CategoryData.CategoryName category) => _categories.FirstOrDefault(c => c.Category == category);
+
+    public ArtworkData[] GetArtworksIsAvailable()
+    {
+        _getArtworksIsAvailable = _artworks.Where(a => a.CachedStateData.isAvailable).ToArray();
+        return _getArtworksIsAvailable;
+    }
+
+    public BundleData[] GetBundles() => _bundles.ToArray();
+
+    public BundleData? GetBundleByName(string? name) => _bundles.FirstOrDefault(b => string.Equals(b.Name, name, StringComparison.Ordinal));
+
+    /// <summary>The icon's sprite path; none when the catalogue has no icon of that kind.</summary>
+    public string? GetSpecialIcon(SpecialIconType type) =>
+        (int)type >= 0 && (int)type < specialIcons.Count ? specialIcons[(int)type] : null;
+
+    /// <summary>
+    /// The next tutorial level for the current completed count, with a fresh state; none once the
+    /// tutorial is complete, or when no entry or no artwork matches.
+    /// </summary>
+    public Data? GetTutorialGameplayData()
+    {
+        var statistics = StatisticsManager.Instance;
+        if (statistics is null || statistics.IsTutorialComplete)
+        {
+            return null;
+        }
+
+        var completed = statistics.ArtworksCompleteCount;
+        var entry = tutorialDatas.FirstOrDefault(t => t.completeArtworkCount == completed);
+        var artwork = entry is null ? null : GetArtworkByName(entry.workName);
+        if (artwork is null)
+        {
+            return null;
+        }
+
+        return new Data
+        {
+            ArtworkData = artwork,
+            ArtworkStateData = ArtworkStateData.Create(artwork),
+            tutorialStartRotation = entry!.tutorialStartRotation,
+        };
     }
 
     /// <summary>Where the catalogue comes from on first use: the shipped asset, or another source (a test's catalogue).</summary>
@@ -107,6 +205,155 @@ public sealed class ArtworksLibrary
         });
     }
 
+    private static void MarkFirstStart()
+    {
+        if (CustomPrefs.HasKey(INITIALIZED_KEY))
+        {
+            return;
+        }
+
+        if (StatisticsManager.Instance is { } statistics)
+        {
+            statistics.LastCurrnetDate = DeviceClock.Now;
+        }
+
+        CustomPrefs.SetBool(INITIALIZED_KEY, true, true);
+    }
+
+    private static void MarkInitialized()
+    {
+        IsArtworksLibraryInitialized = true;
+        OnArtworksLibraryInitialized?.Invoke();
+    }
+
+    private void BuildPacks()
+    {
+        var initialized = CustomPrefs.HasKey(INITIALIZED_KEY);
+        if (IsOpenGallery())
+        {
+            OpenEverything();
+        }
+        else
+        {
+            LayOutPacks(initialized);
+        }
+
+        if (!initialized)
+        {
+            MarkFirstStart();
+        }
+
+        MarkInitialized();
+    }
+
+    private void OpenEverything()
+    {
+        if (StatisticsManager.Instance is { } statistics)
+        {
+            statistics.ArtworksCompleteCount = 10;
+        }
+
+        foreach (var bundle in _bundles)
+        {
+            if (bundle.Name is { } name)
+            {
+                Player.Instance.UnlockBundle(name, DeviceClock.UtcNow.Ticks);
+            }
+        }
+
+        foreach (var artwork in _artworks)
+        {
+            var state = artwork.CachedStateData;
+            state.isAvailable = state.isComplete = state.Unlocked = true;
+            Array.Fill(state.Progress, 1f);
+            artwork.isNeedShowUnlockAnimation = false;
+        }
+
+        artworksByPackDict[0] = new List<ArtworkData>(_artworks);
+    }
+
+    private void LayOutPacks(bool initialized)
+    {
+        var index = 0;
+        var first = new List<ArtworkData>();
+        for (; index < _artworks.Count && first.Count < FirstPackSize; index++)
+        {
+            var artwork = _artworks[index];
+            if (artwork.IsPartOfBundle)
+            {
+                continue;
+            }
+
+            var state = artwork.CachedStateData;
+            state.IsAvailable = artwork.IsAvailableOnStart;
+            state.Save();
+            first.Add(artwork);
+        }
+
+        var pack = 0;
+        artworksByPackDict[pack++] = first;
+        var current = new List<ArtworkData>();
+        var heldBack = new List<ArtworkData>();
+        var limit = PackLimit;
+        for (; index < _artworks.Count; index++)
+        {
+            var artwork = _artworks[index];
+            if (artwork is null)
+            {
+                continue;
+            }
+
+            var state = artwork.CachedStateData;
+            if (!initialized)
+            {
+                state.IsAvailable = artwork.IsAvailableOnStart;
+                state.Save();
+            }
+
+            if (state.IsComplete && artwork.isNeedShowUnlockAnimation)
+            {
+                artwork.isNeedShowUnlockAnimation = false;
+            }
+
+            if (!artwork.IsAvailableOnStart)
+            {
+                heldBack.Add(artwork);
+            }
+            else if (current.Count < limit)
+            {
+                current.Add(artwork);
+                if (artwork.IsPartOfBundle)
+                {
+                    limit++;
+                }
+            }
+            else
+            {
+                current.Add(artwork);
+                artworksByPackDict[pack++] = current;
+                current = new List<ArtworkData>();
+                limit = PackLimit;
+            }
+        }
+
+        artworksByPackDict[pack] = current;
+        current.AddRange(heldBack);
+    }
+
+    private Dictionary<int, int> CountPerPack()
+    {
+        var packs = ArtworksByPackDict;
+        var counts = new Dictionary<int, int>();
+        var total = 0;
+        for (var k = 0; k <= packs.Count - 2; k++)
+        {
+            total += packs[k].Count(a => !a.IsPartOfBundle && a.Type is ArtworkType.Free or ArtworkType.Video);
+            counts[k + 1] = total;
+        }
+
+        return counts;
+    }
+
     private static ArtworksLibrary Load()
     {
         ArtworksLibrary? library;
@@ -135,6 +382,9 @@ public sealed class ArtworksLibrary
     {
         _instance = null;
         Loader = LoadFromAssets;
+        IsArtworksLibraryInitialized = false;
+        OnArtworksLibraryInitialized = null;
+        IsOpenGallery = static () => false;
     }
 }
 

@@ -114,6 +114,8 @@ public sealed class Localized : Behaviour
     {
         if (label != null)
         {
+            RecordStartSize();
+
             // An entry size of 0 or below is none: the label's own size stays.
             label.FontSize = entrySize > 0 ? entrySize : startFontSize;
             label.Text = text;

@@ -138,6 +138,16 @@ public sealed class ScrollRectTests : UiTest
     }
 
     [Fact]
+    public void OneWheelNotchMovesAReadableStepByDefault()
+    {
+        Build(ScrollRect.MovementType.Clamped);
+        InputSimulator.MouseMove(new Vector2(540, 960));
+        InputSimulator.Scroll(new Vector2(0, -1));
+        Step();
+        Assert.Equal(160, _content.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void ContentShorterThanTheViewStaysPinnedAndBadPositionsAreRefused()
     {
         Build();

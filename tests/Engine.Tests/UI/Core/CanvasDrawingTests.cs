@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.UI;
 
@@ -129,7 +130,7 @@ public sealed class CanvasDrawingTests : UiTest
         var overlay = RenderFrame.Last!.Passes[^1];
         Assert.Equal(["UI:a", "UI:b"], overlay.Commands.Select(NameOf));
         Assert.Equal(9, overlay.Commands[1].SortingOrder);
-        Assert.Equal(0f, a.canvasRenderer.Mesh!.colors[0].a);
+        Assert.Equal(0f, a.canvasRenderer.BuiltMesh!.colors[0].a);
         _ = b;
     }
 }

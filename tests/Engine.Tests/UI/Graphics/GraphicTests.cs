@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.UI;
 
@@ -14,7 +15,7 @@ public sealed class GraphicTests : UiTest
         var box = Make<CountingBox>("box", panel, new Vector2(100, 40));
         Step();
         Assert.Equal(1, box.Builds);
-        var mesh = box.canvasRenderer.Mesh!;
+        var mesh = box.canvasRenderer.BuiltMesh!;
         Assert.Equal([new Vector3(-50, -20, 0), new Vector3(-50, 20, 0), new Vector3(50, 20, 0), new Vector3(50, -20, 0)], mesh.vertices);
         Step(5);
         Assert.Equal(1, box.Builds);
@@ -52,7 +53,7 @@ public sealed class GraphicTests : UiTest
 
         rt.sizeDelta = new Vector2(-20, 40);
         Step(3);
-        Assert.Empty(box.canvasRenderer.Mesh!.vertices);
+        Assert.Empty(box.canvasRenderer.BuiltMesh!.vertices);
         Assert.Single(Warnings, w => w.Contains("unusable rect"));
 
         rt.anchoredPosition = new Vector2(float.NaN, 0);
@@ -66,10 +67,10 @@ public sealed class GraphicTests : UiTest
 
         rt.sizeDelta = Vector2.Zero;
         Step();
-        Assert.Empty(box.canvasRenderer.Mesh!.vertices);
+        Assert.Empty(box.canvasRenderer.BuiltMesh!.vertices);
         rt.sizeDelta = new Vector2(8, 8);
         Step();
-        Assert.Equal(4, box.canvasRenderer.Mesh!.vertexCount);
+        Assert.Equal(4, box.canvasRenderer.BuiltMesh!.vertexCount);
         Assert.Empty(Errors);
     }
 
@@ -91,10 +92,10 @@ public sealed class GraphicTests : UiTest
         Step();
 
         // 300 units of view show rows 0 to 3 (row 3 in part); the rest are culled.
-        var drawn = canvas.DrawLists[0].Items.Select(item => item.Graphic.name).ToList();
+        var drawn = canvas.Drawn().Select(item => item.Graphic!.name).ToList();
         Assert.Equal(["view", "row0", "row1", "row2", "row3"], drawn);
         Assert.True(rows[10].GetComponent<Box>()!.canvasRenderer.cull);
-        Assert.Equal(Engine.Rect.MinMaxRect(-200, -150, 200, 150), canvas.DrawLists[0].Items[1].Clip);
+        Assert.Equal(Engine.Rect.MinMaxRect(-200, -150, 200, 150), canvas.Drawn()[1].Clip);
 
         // A row partly in view takes clicks only on its visible part.
         Tap(ScreenOf(rows[1]));
@@ -105,7 +106,7 @@ public sealed class GraphicTests : UiTest
         // Scrolled by 800 units: rows 10 to 13 come into view.
         content.anchoredPosition = new Vector2(0, 800);
         Step();
-        Assert.Equal(["view", "row10", "row11", "row12", "row13"], canvas.DrawLists[0].Items.Select(item => item.Graphic.name));
+        Assert.Equal(["view", "row10", "row11", "row12", "row13"], canvas.Drawn().Select(item => item.Graphic!.name));
         Assert.False(rows[10].GetComponent<Box>()!.canvasRenderer.cull);
     }
 
@@ -121,8 +122,8 @@ public sealed class GraphicTests : UiTest
         var clipped = Make<Box>("clipped", view, new Vector2(50, 50), new Vector2(-500, 0));
         Step();
 
-        var items = canvas.DrawLists[0].Items;
-        Assert.Equal(["view", "inside", "escaping"], items.Select(i => i.Graphic.name));
+        var items = canvas.Drawn();
+        Assert.Equal(["view", "inside", "escaping"], items.Select(i => i.Graphic!.name));
         Assert.False(items[0].Visible);
         Assert.Null(items[2].Clip);
         Assert.True(clipped.canvasRenderer.cull);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.UI;
 
@@ -8,7 +9,7 @@ public sealed class ImageTests : UiTest
 {
     private Image _image = null!;
 
-    private Mesh Mesh => _image.canvasRenderer.Mesh!;
+    private Mesh Mesh => _image.canvasRenderer.BuiltMesh!;
 
     /// <summary>A 200×100 image at the centre of an unscaled canvas, showing the middle half of a 64×32 texture.</summary>
     private void Build(Image.Type type, Vector4 border = default, float width = 200, float height = 100)
@@ -184,8 +185,8 @@ public sealed class ImageTests : UiTest
         raw.SetNativeSize();
         Step();
         Assert.Equal(new Vector2(128, 128), ((RectTransform)raw.transform).rect.size);
-        Assert.Equal(new Vector2(0.5f, 0f), raw.canvasRenderer.Mesh!.uv[0]);
-        Assert.Equal(new Vector2(1f, 1f), raw.canvasRenderer.Mesh!.uv[2]);
+        Assert.Equal(new Vector2(0.5f, 0f), raw.canvasRenderer.BuiltMesh!.uv[0]);
+        Assert.Equal(new Vector2(1f, 1f), raw.canvasRenderer.BuiltMesh!.uv[2]);
         Assert.Same(target, raw.mainTexture);
         raw.uvRect = new Rect(float.NaN, 0, 1, 1);
         Assert.Equal(0.5f, raw.uvRect.x);

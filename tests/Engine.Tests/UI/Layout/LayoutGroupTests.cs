@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.Diagnostics;
 
 namespace Engine.Tests.UI;
 
@@ -149,7 +150,7 @@ public sealed class LayoutGroupTests : UiTest
         Expect("padding", () => panel.GetComponent<VerticalLayoutGroup>()!.padding = new RectOffset(1, 1, 1, 1));
         Expect("ignored", () => a.gameObject.AddComponent<LayoutElement>().ignoreLayout = true);
         Step(3);
-        Assert.Equal(0, CanvasUpdateRegistry.PendingLayouts);
+        Assert.Equal(0, Inspection.PendingLayouts);
     }
 
     [Fact]
@@ -211,6 +212,6 @@ public sealed class LayoutGroupTests : UiTest
         Step(4);
         Assert.Equal(70, child.rect.height, 3);
         Assert.Equal(70, panel.rect.height, 3);
-        Assert.Equal(0, CanvasUpdateRegistry.PendingLayouts);
+        Assert.Equal(0, Inspection.PendingLayouts);
     }
 }

@@ -4,6 +4,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 using Text = Engine.UI.Text;
+using Engine.Diagnostics;
 
 [Collection("Engine")]
 public sealed class TextTests : UiTest
@@ -23,7 +24,7 @@ public sealed class TextTests : UiTest
     {
         var text = MakeText("Hello world", new Vector2(1000, 100));
         Step();
-        var mesh = text.canvasRenderer.Mesh!;
+        var mesh = text.canvasRenderer.BuiltMesh!;
         Assert.Equal(10 * 4, mesh.vertexCount);
         Assert.Same(text.font!.atlasTexture, text.mainTexture);
         Assert.Equal(1, text.lineCount);
@@ -47,7 +48,7 @@ public sealed class TextTests : UiTest
         var text = MakeText("#lumetra <mark=#3C0036><color=\"white\">tag</color></mark>", new Vector2(1000, 100));
         text.color = Color.black;
         Step();
-        var parts = text.canvasRenderer.Parts;
+        var parts = text.canvasRenderer.BuiltParts;
         Assert.Equal(2, parts.Count);
         Assert.Same(Texture.whiteTexture, parts[0].Texture);
         Assert.Equal(4, parts[0].Mesh.vertexCount);
@@ -93,7 +94,7 @@ public sealed class TextTests : UiTest
         var text = MakeText("<font=\"NoSuchFont\">x</font> y", new Vector2(200, 50));
         text.font = null;
         Step();
-        Assert.Equal(2 * 4, text.canvasRenderer.Mesh!.vertexCount);
+        Assert.Equal(2 * 4, text.canvasRenderer.BuiltMesh!.vertexCount);
         Assert.Same(Font.GetDefault().atlasTexture, text.mainTexture);
         Assert.Single(Warnings, w => w.Contains("has no font"));
         Assert.Single(Warnings, w => w.Contains("'NoSuchFont'"));
@@ -110,7 +111,7 @@ public sealed class TextTests : UiTest
         first.fontSize = 20;
         first.text = "abc";
         Step();
-        var before = font.RebuildCount;
+        var before = font.AtlasRebuilds;
 
         // A second text asks for so many large glyphs that the atlas must be repacked.
         var second = Make<Text>("second", canvas.transform, new Vector2(2000, 2000));
@@ -120,8 +121,8 @@ public sealed class TextTests : UiTest
         second.text = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
         Step();
 
-        Assert.True(font.RebuildCount > before, "the atlas was not repacked");
+        Assert.True(font.AtlasRebuilds > before, "the atlas was not repacked");
         Assert.True(font.GetCharacterInfo('a', out var a, 20));
-        Assert.Equal(a.uvBottomLeft, first.canvasRenderer.Mesh!.uv[0]);
+        Assert.Equal(a.uvBottomLeft, first.canvasRenderer.BuiltMesh!.uv[0]);
     }
 }

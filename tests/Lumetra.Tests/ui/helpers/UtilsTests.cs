@@ -38,4 +38,23 @@ public sealed class UtilsTests : EngineFixture
         var flat = Utils.CreateMeshWithUV(Source(new(0f, 1f, 0f), new(2f, 1f, 0f), new(4f, 1f, 0f)));
         Assert.Equal([Vector2.Zero, new Vector2(0.5f, 0f), new Vector2(1f, 0f)], flat.uv);
     }
+
+    private sealed class Marker : Behaviour;
+
+    [Fact]
+    public void ATemplateIsCopiedUnderItsParentActiveAndEnabled()
+    {
+        PrefabRegistry.Register("Prefabs/Test/Marker", () =>
+        {
+            var go = new SceneObject("Marker");
+            go.AddComponent<Marker>().enabled = false;
+            go.SetActive(false);
+            return go;
+        });
+        var parent = new SceneObject("Parent");
+        var marker = Utils.LoadFromResources<Marker>("Prefabs/Test/Marker", parent.transform)!;
+        Assert.True(marker.isActiveAndEnabled);
+        Assert.Same(parent.transform, marker.transform.parent);
+        Assert.Null(Utils.LoadFromResources<Marker>("Prefabs/Test/Nothing", parent.transform));
+    }
 }

@@ -137,4 +137,17 @@ public sealed class LocalizedTests : LabelFixture
         Assert.Equal(("cima", "baixo"), (top.text, bottom.text));
         Assert.Contains("MultiplyLocalized not found", Errors);
     }
+
+    [Fact]
+    public void ALabelGivenAfterTheFirstTextKeepsItsOwnSize()
+    {
+        var go = new SceneObject("late");
+        var localized = go.AddComponent<Localized>();
+        localized.LocalizationKeyValue = "Greeting";
+        Step();
+        var label = Label(string.Empty, l => l.FontSize = 33);
+        localized.label = label;
+        localized.UpdateText();
+        Assert.Equal(("Hello", 33), (label.Text, label.FontSize));
+    }
 }

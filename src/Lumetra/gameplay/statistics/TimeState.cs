@@ -1,0 +1,9 @@
+namespace Tilefolio;
+
+public enum TimeState
+{
+    None = 0,
+    Normal = 1,
+    Cheated = 2,
+    Undefined = 3,
+}
