@@ -39,6 +39,7 @@ public static class CoreObject
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
         MessageDialog.Register();
+        Settings.Register();
         PopupMessage.Register();
     }
 

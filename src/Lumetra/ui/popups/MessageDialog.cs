@@ -156,9 +156,7 @@ public sealed class MessageDialog : Dialog, ISelfAnimatible
         var root = new SceneObject(SceneName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
         var dialog = root.AddComponent<MessageDialog>();
         var frame = UiParts.Rect("Frame", root.transform, new Vector2(888f, 660f), Vector2.Zero);
-        var shadow = UiParts.Stretch("Shadow", frame, typeof(Image));
-        shadow.anchoredPosition = new Vector2(0f, -12f);
-        UiParts.Shape(shadow, "panel", ThemeRole.PanelShadow);
+        UiParts.Shadow(frame, "panel_shadow");
         UiParts.Shape(UiParts.Stretch("Panel", frame, typeof(Image)), "panel", ThemeRole.Panel, raycast: true);
         dialog._frame = frame;
         dialog._caption = UiParts.Label("Caption", frame, new Vector2(792f, 96f), new Vector2(0f, 222f), 54, ThemeRole.Text, bold: true);

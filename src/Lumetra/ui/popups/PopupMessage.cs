@@ -79,9 +79,7 @@ public sealed class PopupMessage : Behaviour
         var holder = new SceneObject("PopupMessage", typeof(RectTransform));
         var rect = (RectTransform)holder.transform;
         rect.sizeDelta = new Vector2(840f, 144f);
-        var shadow = UiParts.Stretch("Shadow", rect, typeof(Image));
-        shadow.anchoredPosition = new Vector2(0f, -12f);
-        UiParts.Shape(shadow, "pill", ThemeRole.PanelShadow);
+        UiParts.Shadow(rect, "pill_shadow");
         UiParts.Shape(UiParts.Stretch("Panel", rect, typeof(Image)), "pill", ThemeRole.Panel);
         var toast = holder.AddComponent<PopupMessage>();
         toast._label = UiParts.Label("Label", rect, new Vector2(768f, 120f), Vector2.Zero, 42, ThemeRole.Text);

@@ -37,6 +37,15 @@ public static class UiParts
         return image;
     }
 
+    /// <summary>The kit's blurred shadow under a shape, 12 units down; the sprite carries its blur margin.</summary>
+    public static Image Shadow(RectTransform parent, string shape)
+    {
+        var rect = Stretch("Shadow", parent, typeof(Image));
+        rect.sizeDelta = new Vector2(48f, 48f);
+        rect.anchoredPosition = new Vector2(0f, -12f);
+        return Shape(rect, shape, ThemeRole.PanelShadow);
+    }
+
     public static Text Label(string name, Transform parent, Vector2 size, Vector2 position, int fontSize, ThemeRole role, bool bold = false)
     {
         var rect = Rect(name, parent, size, position, typeof(Text));
