@@ -38,6 +38,7 @@ public static class CoreObject
         Engine.SceneManager.RegisterBuilder(SceneName, _ => Build());
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
+        ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
         PopupMessage.Register();

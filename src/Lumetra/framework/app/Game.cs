@@ -347,7 +347,7 @@ public class Game : StaticBehaviour, IGameManager
     {
         TweenManager.Instance.Update();
 
-        if (Time.frameCount % ReachabilityPollFrames == 0)
+        if (Engine.Time.frameCount % ReachabilityPollFrames == 0)
         {
             var reachable = Application.internetReachability != NetworkReachability.NotReachable;
             if (reachable != isInternetAvailable)

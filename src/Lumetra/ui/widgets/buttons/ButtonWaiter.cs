@@ -62,9 +62,19 @@ public sealed class ButtonWaiter : Behaviour
         return Default();
     }
 
-    /// <summary>Three small dots on a 60-unit track.</summary>
+    /// <summary>Makes <see cref="TemplatePath"/> give the default waiter unless a template is already there.</summary>
+    public static void Register()
+    {
+        if (!PrefabRegistry.IsRegistered(TemplatePath))
+        {
+            PrefabRegistry.Register(TemplatePath, () => Default().gameObject);
+        }
+    }
+
+    /// <summary>Three small round dots on a 60-unit track.</summary>
     public static ButtonWaiter Default()
     {
+        var dotSprite = Resources.Load<Sprite>("Sprites/Shapes/circle");
         var o = new SceneObject(nameof(ButtonWaiter), typeof(RectTransform));
         var waiter = o.AddComponent<ButtonWaiter>();
         for (var i = 0; i < 3; i++)
@@ -74,6 +84,7 @@ public sealed class ButtonWaiter : Behaviour
             ((RectTransform)dot.transform).sizeDelta = new Vector2(12f, 12f);
             var image = dot.GetComponent<Image>()!;
             image.raycastTarget = false;
+            image.sprite = dotSprite;
             waiter.Dots.Add(image);
         }
 

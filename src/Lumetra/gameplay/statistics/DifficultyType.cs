@@ -1,8 +1,0 @@
-namespace Tilefolio;
-
-public enum DifficultyType
-{
-    Default = 0,
-    Hard = 1,
-    SuperHard = 2,
-}
