@@ -155,6 +155,7 @@ public sealed class MessageDialog : Dialog, ISelfAnimatible
     {
         var root = new SceneObject(SceneName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
         var dialog = root.AddComponent<MessageDialog>();
+        dialog.Reset();
         var frame = UiParts.Rect("Frame", root.transform, new Vector2(888f, 660f), Vector2.Zero);
         UiParts.Shadow(frame, "panel_shadow");
         UiParts.Shape(UiParts.Stretch("Panel", frame, typeof(Image)), "panel", ThemeRole.Panel, raycast: true);

@@ -27,9 +27,12 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
     public Vector3 showMovingSettingsToRight = new(48f, 0f, -30f);
     public Vector3 hideScalingSettings = new(1.04f, 0.96f, 1f);
     public Vector3 showScalingSettingsPopupMessageStart = new(0.9f, 0.9f, 1f);
-    public Vector3 showMovingSettingsPopupMessageToUp = new(0f, 24f, -1000f);
+    public Vector3 showMovingSettingsPopupMessageToUp = new(0f, 24f, ToastDepth);
     public Vector3 showScalingSettingsPopupMessageToUp = new(1.04f, 0.96f, 1f);
     public Vector3 hidePopupMessageUp = new(1.08f, 1.08f, 1f);
+
+    // In front of the screen's content but inside the camera's depth range.
+    private const float ToastDepth = -4f;
 
     /// <summary>How long a self-ending toast holds before it shrinks away.</summary>
     public const float ToastHold = 1.5f;
@@ -71,12 +74,12 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         toast.localScale = showScalingSettingsPopupMessageStart;
 
         // Below the visible screen, under the toast's own parent (the screen's root).
-        toast.localPosition = new Vector3(0f, -Height, -1000f);
+        toast.localPosition = new Vector3(0f, -Height, ToastDepth);
         toast.RunTween(new Sequence(
             Eased(new PositionTo(showMovingSettingsPopupMessageToUp, showMovingTimePopupMessage)),
             Eased(new ScaleTo(showScalingSettingsPopupMessageToUp, showScalingTimeToRight)),
-            Eased(new PositionTo(new Vector3(0f, 0f, -1000f), showMovingTimeToCenter)),
-            Eased(new ScaleTo(new Vector3(1f, 1f, 0f), showScalingTimeToCenter), showScalingCurveCenter),
+            Eased(new PositionTo(new Vector3(0f, 0f, ToastDepth), showMovingTimeToCenter)),
+            Eased(new ScaleTo(Vector3.One, showScalingTimeToCenter), showScalingCurveCenter),
             new Delay(ToastHold),
             Eased(new ScaleTo(hidePopupMessageUp, showScalingTimeToCenter)),
             Eased(new ScaleTo(Vector3.Zero, hideMovingTimePopupMessage)),
@@ -87,8 +90,8 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
     public void ShowPopupMessage(Transform toast, bool isRestore = false)
     {
         ArgumentNullException.ThrowIfNull(toast);
-        var first = isRestore ? showMovingSettingsPopupMessageToUp : new Vector3(0f, -0.25f * Height + 70f, -1000f);
-        var rest = isRestore ? new Vector3(0f, 0f, -1000f) : new Vector3(0f, -0.25f * Height, -1000f);
+        var first = isRestore ? showMovingSettingsPopupMessageToUp : new Vector3(0f, -0.25f * Height + 70f, ToastDepth);
+        var rest = isRestore ? new Vector3(0f, 0f, ToastDepth) : new Vector3(0f, -0.25f * Height, ToastDepth);
         toast.RunTween(new Sequence(
             Eased(new PositionTo(first, showMovingTimePopupMessage)),
             Eased(new ScaleTo(showScalingSettingsPopupMessageToUp, showScalingTimeToRight)),

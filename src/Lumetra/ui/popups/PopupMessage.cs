@@ -80,9 +80,9 @@ public sealed class PopupMessage : Behaviour
         var rect = (RectTransform)holder.transform;
         rect.sizeDelta = new Vector2(840f, 144f);
         UiParts.Shadow(rect, "pill_shadow");
-        UiParts.Shape(UiParts.Stretch("Panel", rect, typeof(Image)), "pill", ThemeRole.Panel);
+        UiParts.Shape(UiParts.Stretch("Panel", rect, typeof(Image)), "pill", ThemeRole.Text);
         var toast = holder.AddComponent<PopupMessage>();
-        toast._label = UiParts.Label("Label", rect, new Vector2(768f, 120f), Vector2.Zero, 42, ThemeRole.Text);
+        toast._label = UiParts.Label("Label", rect, new Vector2(768f, 120f), Vector2.Zero, 42, ThemeRole.Panel);
         return holder;
     }
 }

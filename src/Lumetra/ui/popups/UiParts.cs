@@ -32,6 +32,12 @@ public static class UiParts
         var image = rect.gameObject.GetComponent<Image>() ?? rect.gameObject.AddComponent<Image>();
         image.sprite = Resources.Load<Sprite>("Sprites/Shapes/" + shape);
         image.type = Image.Type.Sliced;
+
+        // The kit draws its shapes at twice the layout size: two sprite pixels to a layout unit.
+        if (image.sprite != null)
+        {
+            image.pixelsPerUnitMultiplier = 2f / Math.Max(1f, image.sprite.pixelsPerUnit);
+        }
         image.raycastTarget = raycast;
         rect.gameObject.AddComponent<GraphicTheme>().themeRole = role;
         return image;

@@ -24,7 +24,14 @@ public sealed class SettingsSwitch : UIThemeSwitchable
         }
 
         var shownOn = followsToggle ? toggleOn : !toggleOn;
-        var sprite = Resources.Load<Sprite>("Sprites/Shapes/switch_" + (shownOn ? "on" : "off") + "_" + (LightMode.IsOn ? "light" : "night"));
+        var path = (shownOn, LightMode.IsOn) switch
+        {
+            (true, true) => "Sprites/Shapes/switch_on_light",
+            (true, false) => "Sprites/Shapes/switch_on_night",
+            (false, true) => "Sprites/Shapes/switch_off_light",
+            _ => "Sprites/Shapes/switch_off_night",
+        };
+        var sprite = Resources.Load<Sprite>(path);
         if (sprite != null)
         {
             _track.sprite = sprite;

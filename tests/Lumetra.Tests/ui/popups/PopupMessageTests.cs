@@ -20,6 +20,7 @@ public sealed class PopupMessageTests : PopupFixture
         RunFor(lifetime - 0.5f);
         Assert.True(toast != null);
         Assert.Equal(Vector2.Zero, new Vector2(toast.transform.localPosition.X, toast.transform.localPosition.Y));
+        Assert.Equal(Vector3.One, toast.transform.localScale);
         RunFor(0.6f);
         Assert.True(toast == null);
     }
