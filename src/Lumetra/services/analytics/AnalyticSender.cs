@@ -1,3 +1,4 @@
+using Tilefolio;
 using Vorn;
 
 namespace GameFlow;
@@ -27,4 +28,12 @@ public class AnalyticSender : ComponentBase
     /// <summary>A setting changed: "settings" with its action.</summary>
     public void AnalyticsSetting(string action) =>
         Analytics?.SendEvent("settings", new Dictionary<string, object> { ["action"] = action });
+
+    /// <summary>A start-up step reached: "technical" with the step and whether the gallery was never shown, sent at once.</summary>
+    public void AnalyticsSendTechnical(string step)
+    {
+        var firstStart = StatisticsManager.InstanceIfExist is not { IsGalleryFirstTimeShown: true };
+        Analytics?.SendEvent("technical", new Dictionary<string, object> { ["step_name"] = step, ["first_start"] = firstStart });
+        Analytics?.SendBuffer();
+    }
 }

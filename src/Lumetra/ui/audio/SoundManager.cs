@@ -172,6 +172,8 @@ public sealed partial class SoundManager : Behaviour, ISoundManager
         }
     }
 
+    private bool IsCurrentPlaying => (_activeFirstMusicSource ? MusicSource1 : MusicSource2) is { } current && current != null && current.isPlaying;
+
     public bool IsMusicPlaying => (MusicSource1 != null && MusicSource1.isPlaying) || (MusicSource2 != null && MusicSource2.isPlaying);
 
     /// <summary>The playlist as it plays (shuffled in place for <see cref="PlayingOrder.Shuffle"/>).</summary>
@@ -370,7 +372,9 @@ public sealed partial class SoundManager : Behaviour, ISoundManager
 
     protected override void Update()
     {
-        if (_mode == PlayMode.NeedMusicSwitch && OnPlaylistTrackChange is not null && !IsMusicPlaying)
+        // The track before, faded out under its snapshot, may play on silently for minutes: only the
+        // current one is waited for, so a playlist never stalls behind a long start track.
+        if (_mode == PlayMode.NeedMusicSwitch && OnPlaylistTrackChange is not null && !IsCurrentPlaying)
         {
             OnPlaylistTrackChange.Invoke();
         }

@@ -124,6 +124,22 @@ public sealed class SoundManagerTests : SoundFixture
     }
 
     [Fact]
+    public void A_playlist_after_a_long_start_track_advances_without_waiting_for_it_to_end()
+    {
+        var start = WriteClip("Audio/BGM/start", 20f);
+        var a = WriteClip("Audio/BGM/a", 0.2f);
+        var b = WriteClip("Audio/BGM/b", 0.2f);
+        Sound.MuteMusic = false;
+        Sound.PlayMusic(start, []);
+        RunFor(0.5f);
+        Sound.PlayMusic([a, b]);
+        var changes = 0;
+        Sound.OnPlaylistTrackChange += () => changes++;
+        RunFor(0.5f);
+        Assert.InRange(changes, 2, 3);
+    }
+
+    [Fact]
     public void A_playlist_started_while_music_is_muted_holds_its_first_track_until_unmuted()
     {
         var a = WriteClip("Audio/BGM/a", 0.1f);

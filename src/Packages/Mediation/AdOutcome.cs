@@ -1,0 +1,9 @@
+namespace Packages.Mediation;
+
+/// <summary>How one simulated ad load ends.</summary>
+public enum AdOutcome
+{
+    Fill,
+    NoFill,
+    Error,
+}
