@@ -16,7 +16,7 @@ public static class KitScenes
 
     public static readonly string[] Languages = ["en", "pt", "ar", "he", "hi", "th"];
 
-    public static readonly string[] Names = ["labels"];
+    public static readonly string[] Names = ["labels", "labels-canvas"];
 
     public static readonly Color Background = new(0.953f, 0.937f, 0.906f, 1f);
 
@@ -25,6 +25,10 @@ public static class KitScenes
         if (name == "labels")
         {
             Labels();
+        }
+        else if (name == "labels-canvas")
+        {
+            CanvasLabels();
         }
     }
 
@@ -64,6 +68,42 @@ public static class KitScenes
         }
 
         manager.ChangeLanguage("en");
+    }
+
+    // The same kind of labels inside a screen canvas scaled from the 1080×1920 reference, as screens hold them.
+    private static void CanvasLabels()
+    {
+        var cam = new SceneObject("Main Camera", typeof(Camera));
+        var camera = cam.GetComponent<Camera>()!;
+        camera.orthographic = true;
+        camera.orthographicSize = 480f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Background;
+        cam.transform.position = new Vector3(0f, 0f, -100f);
+        var canvasObject = new SceneObject("Canvas", typeof(RectTransform), typeof(Engine.UI.Canvas), typeof(Engine.UI.CanvasScaler));
+        var canvas = canvasObject.GetComponent<Engine.UI.Canvas>()!;
+        canvas.renderMode = Engine.UI.RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 10f;
+        var scaler = canvasObject.GetComponent<Engine.UI.CanvasScaler>()!;
+        scaler.uiScaleMode = Engine.UI.CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.screenMatchMode = Engine.UI.CanvasScaler.ScreenMatchMode.Expand;
+        for (var i = 0; i < 3; i++)
+        {
+            var go = new SceneObject("Label" + i, typeof(RectTransform));
+            go.transform.SetParent(canvas.transform, false);
+            ((RectTransform)go.transform).anchoredPosition = new Vector2(0f, 600f - (i * 500f));
+            var label = go.AddComponent<TextLabel>();
+            label.Font = Fonts.PtSans_bold;
+            label.FontSize = 80;
+            label.Color = new Color(0.165f, 0.173f, 0.227f, i == 2 ? 0.5f : 1f);
+            label.Effect = i == 1 ? TextEffect.OutlineAndShadow : TextEffect.None;
+            label.OutlineSize = 3f;
+            label.OutlineColor = Color.white;
+            label.ShadowOffset = new Vector2(6f, -6f);
+            label.Text = i == 2 ? "Half faded" : i == 1 ? "Outlined" : "Canvas label";
+        }
     }
 
     private static TextLabel Label(string name, string text, Font? font, int size, Vector3 position, Color color)

@@ -41,6 +41,30 @@ public sealed class TextLabelWindowTests
         }
     }
 
+    [DisplayFact]
+    public void LabelsInAScreenCanvasScaleFadeAndOutline()
+    {
+        var dir = Directory.CreateTempSubdirectory("lumetra-labels-").FullName;
+        try
+        {
+            var image = WindowShot.Take("Lumetra.Render.Runner.dll", Path.Combine(dir, "canvas.png"), 5, ["--scene", "labels-canvas"]).Image;
+
+            // Canvas rows at 600, 100 and -400 reference units: half a pixel a unit from the window's middle.
+            var opaque = Band(image, 755, 805);
+            var outlined = Band(image, 505, 555);
+            var faded = Band(image, 255, 305);
+            static int Darkest(List<Color32> band) => band.Min(p => p.r + p.g + p.b);
+            Assert.True(Darkest(opaque) < 200, $"opaque {Darkest(opaque)}");
+            Assert.InRange(Darkest(faded), 300, 560);
+            Assert.True(outlined.Count(p => p.r > 250 && p.g > 250 && p.b > 250) > 30, "no white outline");
+            Assert.True(outlined.Count(p => p.r + p.g + p.b < 200) > 200, "no glyph fill");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static List<Color32> Band(Texture2D image, int from, int to)
     {
         var pixels = new List<Color32>();
