@@ -4,6 +4,7 @@ using Engine.UI;
 using ExternalPlugins.GeneralPlugin.Runtime;
 using Orrery;
 using Packages.Gestures;
+using Packages.Injection;
 using Tilefolio;
 
 namespace GameFlow;
@@ -38,6 +39,8 @@ public static class CoreObject
         Engine.SceneManager.RegisterBuilder(SceneName, _ => Build());
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
+        PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
+        PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
         ButtonWaiter.Register();
     }
 
@@ -46,7 +49,7 @@ public static class CoreObject
     {
         var core = new SceneObject("Core");
         var game = core.AddComponent<Game>();
-        core.AddComponent<PlaceholderDelegate>();
+        core.AddComponent<AppDelegate>();
         core.AddComponent<ApplicationStateHandler>();
         core.AddComponent<StandardInput>();
         core.AddComponent<EventSystem>();
@@ -63,6 +66,10 @@ public static class CoreObject
         game.DialogCamera = MakeCamera(core, "DialogCamera", depth: 1f, CameraClearFlags.Depth, mask: 0);
         game.loaderScreen = MakeLoader(core);
         game.transactionScreen = MakeOverlay(core, game.WorldCamera);
+
+        // Last, so that every component of the core object is there to be injected.
+        core.AddComponent<ServiceInstaller>();
+        core.AddComponent<SceneContext>();
         return core;
     }
 

@@ -17,7 +17,28 @@ public class PlaceholderScreen : SceneScreen, ISelfAnimatible
 
     public static readonly Color TextColor = new(0x2A / 255f, 0x2C / 255f, 0x3A / 255f, 1f);
 
+    /// <summary>The record the screen was opened with, kept for whoever replaces the placeholder.</summary>
+    public object? Data { get; private set; }
+
     public static void Register() => Engine.SceneManager.RegisterBuilder(SceneName, _ => Build());
+
+    /// <summary>Stands in for a screen that does not exist yet; a real builder registered under the name wins.</summary>
+    public static void RegisterStandIn(string sceneName)
+    {
+        if (!Engine.SceneManager.HasBuilder(sceneName))
+        {
+            Engine.SceneManager.RegisterBuilder(sceneName, _ => Build());
+        }
+    }
+
+    /// <summary>Whether the scene manager has handed the screen its data.</summary>
+    public bool IsLoadedOnce { get; private set; }
+
+    public override void OnLoaded(object? data)
+    {
+        Data = data;
+        IsLoadedOnce = true;
+    }
 
     // The overlay's fade is the screen's way in and out.
     public void AnimateIn(Action onCompleted) => onCompleted();

@@ -31,9 +31,27 @@ public static class AssetJson
     public static T? Load<T>(string file)
         where T : class
     {
+        string text;
         try
         {
-            var root = JToken.Parse(File.ReadAllText(file));
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"[AssetJson] cannot read {typeof(T).Name} from {file}: {e.Message}");
+            return null;
+        }
+
+        return Parse<T>(text, file);
+    }
+
+    /// <summary>The asset read from JSON text, as <see cref="Load{T}"/> reads a file; <paramref name="file"/> names it in log lines.</summary>
+    public static T? Parse<T>(string text, string file)
+        where T : class
+    {
+        try
+        {
+            var root = JToken.Parse(text);
             if (root is not JObject members)
             {
                 Log.Error($"[AssetJson] {file} holds no {typeof(T).Name}");

@@ -58,6 +58,15 @@ public sealed class DailyArtworksConfig
         return config;
     }
 
+    /// <summary>Reads a calendar from the bytes of its file, checked entry by entry; throws when there is none.</summary>
+    public static DailyArtworksConfig FromBytes(byte[] bytes, string name)
+    {
+        var config = AssetJson.Parse<DailyArtworksConfig>(System.Text.Encoding.UTF8.GetString(bytes), name)
+                     ?? throw new InvalidDataException(name + " holds no daily calendar");
+        config.DropUnusableEntries();
+        return config;
+    }
+
     /// <summary>
     /// Drops empty months and empty days' artworks whose names cannot be state file names (the day
     /// keeps its place, with no artwork), each with a log line.

@@ -1,3 +1,4 @@
+using Tilefolio;
 using Vorn;
 
 namespace GameFlow;
@@ -11,4 +12,12 @@ public class AnalyticSender : ComponentBase
     /// <summary>A screen or dialog was opened: "open_window" with its window id.</summary>
     public void AnalyticsOpenWindow(string id) =>
         Analytics?.SendEvent("open_window", new Dictionary<string, object> { ["window_id"] = id });
+
+    /// <summary>A start-up step reached: "technical" with the step and whether the gallery was never shown, sent at once.</summary>
+    public void AnalyticsSendTechnical(string step)
+    {
+        var firstStart = StatisticsManager.InstanceIfExist is not { IsGalleryFirstTimeShown: true };
+        Analytics?.SendEvent("technical", new Dictionary<string, object> { ["step_name"] = step, ["first_start"] = firstStart });
+        Analytics?.SendBuffer();
+    }
 }

@@ -9,6 +9,13 @@ namespace Lumetra.Tests.Framework.App;
 
 public sealed class GameTests : EngineFixture
 {
+    // The core object launches the real start-up, which reads the shipped assets.
+    public GameTests()
+        : base(DefaultDt, shippedAssets: true)
+    {
+        WebTransport.offline = true;
+    }
+
     [Fact]
     public void A_second_core_object_destroys_itself_and_the_first_keeps_its_slots_and_splash()
     {

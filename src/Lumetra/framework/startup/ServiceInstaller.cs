@@ -1,0 +1,20 @@
+using GameFlow.Assets;
+using GameFlow.Library;
+using GameFlow.Time;
+using Modules.General.Abstraction;
+using Packages.Injection;
+using Tilefolio;
+
+namespace GameFlow;
+
+/// <summary>Binds the game's own services, one instance each, for the first scene and the screens.</summary>
+public sealed class ServiceInstaller : ComponentInstaller
+{
+    public override void InstallBindings()
+    {
+        Container.Bind<IAssetProvider>().To<AssetProvider>().AsSingle();
+        Container.Bind<IArtworksResourcesService>().To<ArtworksResourcesService>().AsSingle();
+        Container.Bind<ITimeService>().To<TimeService>().AsSingle();
+        Container.Bind<ISoundManager>().FromInstance(SoundManager.Instance);
+    }
+}
