@@ -41,11 +41,13 @@ public sealed class ProgressBarLinear : Behaviour
 
     public void Hide(float duration) => Fade(0f, duration);
 
+    // The bar starts at its minimum, or at a fraction set before its first frame (which would otherwise
+    // read back one value while showing another).
     protected override void Start()
     {
         if (fillImage != null)
         {
-            fillImage.fillAmount = minFillAmount;
+            fillImage.fillAmount = MathF.Max(minFillAmount, currentFillAmount);
         }
     }
 

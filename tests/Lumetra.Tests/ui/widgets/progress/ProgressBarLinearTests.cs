@@ -38,6 +38,19 @@ public sealed class ProgressBarLinearTests : WidgetFixture
         Assert.Equal(shown, bar.FillAmount);
     }
 
+    [Fact]
+    public void A_fraction_set_before_the_first_frame_is_the_one_shown()
+    {
+        var o = new SceneObject("Bar");
+        var fill = new SceneObject("Fill", typeof(RectTransform), typeof(Image));
+        var bar = o.AddComponent<ProgressBarLinear>();
+        bar.fillImage = fill.GetComponent<Image>();
+        bar.minFillAmount = 0.05f;
+        bar.FillAmount = 0.6f;
+        Step();
+        Assert.Equal(0.6f, bar.fillImage!.fillAmount);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
