@@ -1,0 +1,8 @@
+namespace Packages.Analytics.Typed;
+
+public enum TypedParameterKind
+{
+    Text,
+    Integer,
+    Float,
+}
