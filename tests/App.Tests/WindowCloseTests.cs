@@ -12,11 +12,13 @@ public class WindowCloseTests
         {
             var first = Run(dir);
             Assert.Contains("runner: 0 changes before", first);
+            Assert.Contains("runner: profile 0, statistics 0 before", first);
             Assert.Contains("[Window] window closed", first);
             var file = Assert.Single(Directory.GetFiles(dir, "RunnerNotes_FileId.bson", SearchOption.AllDirectories));
 
             var second = Run(dir);
             Assert.Contains("runner: 1 changes before", second);
+            Assert.Contains("runner: profile 1, statistics 1 before", second);
             Assert.Contains("[Window] window closed", second);
 
             // The second close kept the first run's copy as the backup.

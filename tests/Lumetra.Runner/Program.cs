@@ -59,6 +59,13 @@ window.AddDrawHook(() =>
     var notes = RunnerNotes.Instance;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runner: {notes.Changes} changes before"));
     notes.Changes++;
+
+    // The profile and the statistics store are saved by the same close.
+    var profile = Tilefolio.Player.Instance;
+    var statistics = Tilefolio.StatisticsManager.Instance!;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runner: profile {profile.PhotoIdx}, statistics {statistics.BackButtonPressedCount} before"));
+    profile.PhotoIdx++;
+    statistics.BackButtonPressedCount++;
     if (!XWindowClose.Request(Title))
     {
         Console.Error.WriteLine("runner: could not ask the window to close");

@@ -1,5 +1,7 @@
 using GameFlow.Assets;
+using GameFlow.Factories.Effects;
 using GameFlow.Library;
+using GameFlow.Pool;
 using GameFlow.Time;
 using Modules.General.Abstraction;
 using Packages.Injection;
@@ -15,6 +17,8 @@ public sealed class ServiceInstaller : ComponentInstaller
         Container.Bind<IAssetProvider>().To<AssetProvider>().AsSingle();
         Container.Bind<IArtworksResourcesService>().To<ArtworksResourcesService>().AsSingle();
         Container.Bind<ITimeService>().To<TimeService>().AsSingle();
+        Container.Bind<IDiamondParticleFactory>().To<DiamondParticleFactory>().AsSingle();
+        Container.Bind<IDiamondParticlePool>().To<DiamondParticlePool>().AsSingle();
         Container.Bind<ISoundManager>().FromInstance(SoundManager.Instance);
     }
 }

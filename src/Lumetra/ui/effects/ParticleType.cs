@@ -1,0 +1,7 @@
+namespace GameFlow.Effects;
+
+public enum ParticleType
+{
+    Diamond = 0,
+    Star = 1,
+}
