@@ -42,6 +42,9 @@ public static class CoreObject
         PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
         PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
         ButtonWaiter.Register();
+        MessageDialog.Register();
+        Settings.Register();
+        PopupMessage.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>
@@ -55,9 +58,8 @@ public static class CoreObject
         core.AddComponent<EventSystem>();
         game.analyticSender = core.AddComponent<AnalyticSender>();
         core.AddComponent<RecordingAnalytics>();
-        var shade = core.AddComponent<DialogShade>();
         core.AddComponent<Orrery.SceneManager>();
-        core.AddComponent<DialogManager>().Shade = shade;
+        core.AddComponent<BackKey>();
         var sound = new SceneObject(nameof(SoundManager));
         sound.transform.SetParent(core.transform, false);
         sound.AddComponent<SoundManager>();
@@ -66,6 +68,7 @@ public static class CoreObject
         game.DialogCamera = MakeCamera(core, "DialogCamera", depth: 1f, CameraClearFlags.Depth, mask: 0);
         game.loaderScreen = MakeLoader(core);
         game.transactionScreen = MakeOverlay(core, game.WorldCamera);
+        core.AddComponent<DialogManager>().Shade = MakeShade(core, game.DialogCamera);
 
         // Last, so that every component of the core object is there to be injected.
         core.AddComponent<ServiceInstaller>();
@@ -126,6 +129,31 @@ public static class CoreObject
         // Hidden until the core object shows the splash: a copy of the core object never shows it.
         o.SetActive(false);
         return (image, o.GetComponent<LayoutElement>()!);
+    }
+
+    // Under the dialogs on the dialog camera; inactive while hidden.
+    private static DialogShadeExt MakeShade(SceneObject core, Camera camera)
+    {
+        var canvasObject = new SceneObject("DialogShade", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        canvasObject.transform.SetParent(core.transform, false);
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 0f;
+        canvas.sortingOrder = -1;
+        var image = new SceneObject("Shade", typeof(RectTransform), typeof(Image));
+        var rect = (RectTransform)image.transform;
+        rect.SetParent(canvasObject.transform, false);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = new Vector2(0f, 0f);
+        var shadeImage = image.GetComponent<Image>()!;
+        shadeImage.raycastTarget = true;
+        image.SetActive(false);
+        var shade = core.AddComponent<DialogShadeExt>();
+        shade.Shade = shadeImage;
+        shadeImage.color = shade.HidedColor;
+        return shade;
     }
 
     private static TransactionScreen MakeOverlay(SceneObject core, Camera camera)

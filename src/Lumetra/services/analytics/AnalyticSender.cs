@@ -13,6 +13,22 @@ public class AnalyticSender : ComponentBase
     public void AnalyticsOpenWindow(string id) =>
         Analytics?.SendEvent("open_window", new Dictionary<string, object> { ["window_id"] = id });
 
+    /// <summary>A pop-up was shown, accepted or closed: "pop_up", sent at once.</summary>
+    public void SendPopup(string popupId, string reason, string result)
+    {
+        if (Analytics is not { } analytics)
+        {
+            return;
+        }
+
+        analytics.SendEvent("pop_up", new Dictionary<string, object> { ["pop_up_id"] = popupId, ["show_reason"] = reason, ["result"] = result });
+        analytics.SendBuffer();
+    }
+
+    /// <summary>A setting changed: "settings" with its action.</summary>
+    public void AnalyticsSetting(string action) =>
+        Analytics?.SendEvent("settings", new Dictionary<string, object> { ["action"] = action });
+
     /// <summary>A start-up step reached: "technical" with the step and whether the gallery was never shown, sent at once.</summary>
     public void AnalyticsSendTechnical(string step)
     {

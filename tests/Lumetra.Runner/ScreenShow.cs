@@ -1,0 +1,100 @@
+using Engine;
+using Engine.Raylib;
+using Engine.Raylib.Rendering;
+using GameFlow;
+using Tilefolio;
+
+namespace Lumetra.Runner;
+
+/// <summary>
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
+/// "--night" for the night theme and "--notch" for a simulated notch and home bar.
+/// </summary>
+internal static class ScreenShow
+{
+    public static int Run(string[] args)
+    {
+        string? show = null, shot = null;
+        bool night = false, notch = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--show" when i + 1 < args.Length:
+                    show = args[++i];
+                    break;
+                case "--shot" when i + 1 < args.Length:
+                    shot = args[++i];
+                    break;
+                case "--night":
+                    night = true;
+                    break;
+                case "--notch":
+                    notch = true;
+                    break;
+                default:
+                    return Usage();
+            }
+        }
+
+        if (show is not ("settings" or "message" or "toast") || shot is null)
+        {
+            return Usage();
+        }
+
+        var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var host = EngineHost.Create(data);
+        using var renderer = RaylibRenderer.Attach(host);
+        CoreObject.Register();
+        if (notch)
+        {
+            PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
+        }
+
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
+        window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
+        window.Closing += renderer.Dispose;
+        var frames = 0;
+        window.AddDrawHook(() =>
+        {
+            frames++;
+            if (frames == 5)
+            {
+                LightMode.IsOn = !night;
+            }
+
+            if (frames != 40 || Game.Existing == null)
+            {
+                return;
+            }
+
+            if (show == "message")
+            {
+                Tilefolio.Settings.Show(null);
+                MessageDialog.Show(new MessageDialog.Data("No connection", "Check your internet connection and try again.", "OK", "no_internet"), null);
+            }
+            else
+            {
+                Tilefolio.Settings.Show(show == "toast" ? _ => { } : null);
+            }
+        });
+        if (show == "toast")
+        {
+            window.AddDrawHook(() =>
+            {
+                if (frames == 60 && EngineObject.FindObjectOfType<Tilefolio.Settings>() is { } screen)
+                {
+                    screen.ShowPopupMessage("Common.NoInternetConnection");
+                }
+            });
+        }
+
+        return window.Run();
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast --shot FILE [--night] [--notch]");
+        return 64;
+    }
+}

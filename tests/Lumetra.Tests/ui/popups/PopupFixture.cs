@@ -1,0 +1,28 @@
+using GameFlow;
+using Orrery;
+
+namespace Lumetra.Tests.Ui.Popups;
+
+/// <summary>The real core object (dialog manager, themed shade, event system) over the shipped kit.</summary>
+public abstract class PopupFixture : EngineFixture
+{
+    protected PopupFixture()
+        : base(DefaultDt, shippedAssets: true)
+    {
+        CoreObject.Register();
+        LoadScene(CoreObject.SceneName);
+        StepUntil(() => Game.Existing != null, 10, "the core object's launch");
+    }
+
+    protected static Game Core => Game.Existing!;
+
+    protected static DialogManager Dialogs => DialogManager.Instance!;
+
+    /// <summary>The "pop_up" events as (id, reason, result).</summary>
+    protected static List<(string, string, string)> Popups() =>
+        Core.GetComponent<RecordingAnalytics>()!.Events.Where(e => e.Name == "pop_up")
+            .Select(e => ((string)e.Data["pop_up_id"], (string)e.Data["show_reason"], (string)e.Data["result"])).ToList();
+
+    protected static List<string> Settings() =>
+        Core.GetComponent<RecordingAnalytics>()!.Events.Where(e => e.Name == "settings").Select(e => (string)e.Data["action"]).ToList();
+}

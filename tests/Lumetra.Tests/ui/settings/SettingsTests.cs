@@ -1,0 +1,107 @@
+using Engine;
+using Lumetra.Tests.Ui.Popups;
+using Tilefolio;
+
+namespace Lumetra.Tests.Ui.Settings;
+
+[Collection("Lumetra")]
+public sealed class SettingsTests : PopupFixture
+{
+    private const string Rows = "Settings/SafeArea/";
+
+    private readonly List<string> _closed = new();
+
+    // The row, the flag it changes, and the events of a tap that turns the feature off and of one that turns it back on.
+    public static TheoryData<string, string, string?, string?> Switches => new()
+    {
+        { "EcoMode", nameof(ISettingsProfile.EcoMode), "ecomode_off", "ecomode_on" },
+        { "Sound", nameof(ISettingsProfile.SfxEnabled), "sound_off", "sound_on" },
+        { "Music", nameof(ISettingsProfile.BgmEnabled), "music_off", "music_on" },
+        { "Hints", nameof(ISettingsProfile.HintsEnabled), null, null },
+        { "Taptic", nameof(ISettingsProfile.TapticEnabled), "taptic_off", "taptic_on" },
+        { "LightMode", nameof(ISettingsProfile.LightMode), null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Each_switch_flips_its_flag_and_reports_its_event_once(string row, string flag, string? off, string? on)
+    {
+        var profile = (SessionSettingsProfile)Tilefolio.Settings.Profile;
+        var property = typeof(ISettingsProfile).GetProperty(flag)!;
+        property.SetValue(profile, row != "EcoMode");
+        var featureOn = (bool)property.GetValue(profile)!;
+        var screen = Open();
+        var toggle = Find<Engine.UI.Toggle>(Rows + row + "Row/" + row + "Button");
+        Assert.Equal(!featureOn, toggle.isOn);
+        Assert.Empty(Settings());
+
+        TapObject(Rows + row + "Row/" + row + "Button");
+        Assert.Equal(!featureOn, (bool)property.GetValue(profile)!);
+        TapObject(Rows + row + "Row/" + row + "Button");
+        Assert.Equal(featureOn, (bool)property.GetValue(profile)!);
+
+        string?[] expected = featureOn ? [off, on] : [on, off];
+        Assert.Equal(expected.OfType<string>(), Settings());
+        Assert.True(screen != null);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_switches_drive_the_mixer_the_vibration_switch_and_the_theme()
+    {
+        Open();
+        TapObject(Rows + "MusicRow/MusicButton");
+        TapObject(Rows + "SoundRow/SoundButton");
+        TapObject(Rows + "TapticRow/TapticButton");
+        Assert.True(SoundManager.Instance.MuteMusic);
+        Assert.True(SoundManager.Instance.MuteSfx);
+        Assert.False(VibrationManager.Instance!.IsVibrationEnabled);
+
+        var light = LightMode.IsOn;
+        TapObject(Rows + "LightModeRow/LightModeButton");
+        Assert.Equal(!light, LightMode.IsOn);
+        TapObject(Rows + "MusicRow/MusicButton");
+        Assert.False(SoundManager.Instance.MuteMusic);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_close_closes_the_screen_once(bool closeButtonFirst)
+    {
+        var screen = Open();
+        var scene = screen.gameObject.scene;
+        if (closeButtonFirst)
+        {
+            TapObject(Rows + "CloseButton");
+        }
+
+        Press(KeyCode.Escape);
+        Press(KeyCode.Escape);
+        StepUntil(() => !scene.isLoaded, 120, "the close");
+        Step(10);
+        Assert.Equal(["press_close"], Settings());
+        Assert.Equal(["closed"], _closed);
+        Assert.True(Core.ActiveTouch);
+    }
+
+    [Fact]
+    public void The_version_and_the_language_show_and_the_language_cycles()
+    {
+        Open();
+        Assert.Equal("v " + Application.version, Find<Engine.UI.Text>(Rows + "Version").text);
+        var before = Find<Engine.UI.Text>(Rows + "ChangeLanguageButton/Label").text;
+        Assert.False(string.IsNullOrEmpty(before));
+        TapObject(Rows + "ChangeLanguageButton");
+        Assert.NotEqual(before, Find<Engine.UI.Text>(Rows + "ChangeLanguageButton/Label").text);
+        Assert.Single(Settings(), a => a.StartsWith("change_language_", StringComparison.Ordinal));
+    }
+
+    private Tilefolio.Settings Open()
+    {
+        Tilefolio.Settings.Show((_) => _closed.Add("closed"));
+        StepUntil(() => Core.ActiveTouch && EngineObject.FindObjectOfType<Tilefolio.Settings>() is { _version.text: [.., _] } s && s._version!.text.StartsWith("v ", StringComparison.Ordinal), 120, "the settings screen");
+        Step();
+        return EngineObject.FindObjectOfType<Tilefolio.Settings>()!;
+    }
+}
