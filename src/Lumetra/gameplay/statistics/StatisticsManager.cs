@@ -263,6 +263,11 @@ public sealed class StatisticsManager : SingletonComponent<StatisticsManager>
     protected override void Awake()
     {
         base.Awake();
+
+        // Every analytics event carries these counters.
+        GlobalParameterSources.LevelStartCount = () => LevelStartCount;
+        GlobalParameterSources.ArtworksCompleteCount = () => ArtworksCompleteCount;
+        GlobalParameterSources.TotalSecondsInGame = () => SecondsInGame;
         if (FirstLaunchTime == CustomPrefs.DEFAULT_DATE_TIME || FirstLaunchExactTime == CustomPrefs.DEFAULT_DATE_TIME)
         {
             var now = DeviceClock.Now;

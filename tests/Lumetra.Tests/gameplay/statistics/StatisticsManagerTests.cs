@@ -49,6 +49,8 @@ public sealed class StatisticsManagerTests : EngineFixture
         Store.ArtworksCompleteCount = 3;
         Assert.True(Store.IsTutorialComplete);
         Assert.Equal(3, CustomPrefs.GetInt("artworks_conplete_count"));
+        Store.LevelStartCount = 5;
+        Assert.Equal((3, 5), (GameFlow.GlobalParameterSources.ArtworksCompleteCount(), GameFlow.GlobalParameterSources.LevelStartCount()));
     }
 
     [Fact]
