@@ -6,11 +6,11 @@ using Newtonsoft.Json;
 namespace Packages.Mediation;
 
 /// <summary>
-/// Keeps what the game asked of the SDK, in memory and as JSON lines appended to
-/// "sdk/mediation.jsonl" in the data folder. A file that cannot be written is reported once; the
-/// memory copy goes on.
+/// Keeps what the game asked of an ad SDK, in memory and as JSON lines appended to a file under
+/// "sdk/" in the data folder ("mediation.jsonl" unless named). A file that cannot be written is
+/// reported once; the memory copy goes on.
 /// </summary>
-public sealed class MediationRecorder
+public sealed class MediationRecorder(string fileName = MediationRecorder.FileName)
 {
     public const string FileName = "mediation.jsonl";
 
@@ -63,7 +63,7 @@ public sealed class MediationRecorder
 
     private void Append(string line)
     {
-        var path = PathIn(Application.persistentDataPath);
+        var path = Path.Combine(Application.persistentDataPath, "sdk", fileName);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -74,7 +74,7 @@ public sealed class MediationRecorder
             if (!_writeFailed)
             {
                 _writeFailed = true;
-                Log.Warning("[Mediation] cannot write " + FileName + ": " + e.Message);
+                Log.Warning("[Mediation] cannot write " + fileName + ": " + e.Message);
             }
         }
     }
