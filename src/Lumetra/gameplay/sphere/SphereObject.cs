@@ -23,6 +23,7 @@ public partial class SphereObject : Behaviour
     public const float InertiaReleaseSpeed = 10f;
     public const float InertiaGateStep = 12.2f;
     public const float InertiaLifetime = 1f;
+    public const float InertiaFrameRate = 60f;
     public const float WallNoticeInterval = 3f;
     public const int TutorialLevels = 3;
     public const string AccuracyLogFormat = "[SphereObject] difficulty accurancy - {0} use new system - {1}";
@@ -430,8 +431,10 @@ public partial class SphereObject : Behaviour
             return;
         }
 
-        currentRotateTime += Time.deltaTime;
-        var f = animationCurve.Evaluate(currentRotateTime);
+        var dt = Time.deltaTime;
+        currentRotateTime += dt;
+        // The amplitudes are degrees per 60th of a second: the fling turns as far at any frame rate.
+        var f = animationCurve.Evaluate(currentRotateTime) * dt * InertiaFrameRate;
         currentXDelta = f * targetX;
         currentYDelta = f * targetY;
         if (!isTutorial)

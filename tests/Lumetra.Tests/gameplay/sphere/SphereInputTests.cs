@@ -54,6 +54,23 @@ public sealed class SphereInputTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void AFlingTurnsAsFarAtAnyFrameRate(float dt)
+    {
+        var sphere = Sphere(5);
+        sphere.SphereTransform.rotation = Quaternion.Identity;
+        sphere.OnDragStarted();
+        sphere.OnDrag(new Vector2(40f, 0f));
+        sphere.SphereTransform.rotation = Quaternion.Identity;
+        sphere.OnDragCompleted();
+        _engine.Host.StepFrames((int)(1.2f / dt), dt);
+        // Linear fall over 1 s from 40 * 0.1 * 0.8 degrees a 60th of a second: about 96 degrees in all,
+        // whatever the frame rate (per-frame steps would turn half as far at 30 fps).
+        Assert.InRange(QuaternionUtil.Angle(Quaternion.Identity, sphere.SphereTransform.rotation), 85f, 97f);
+    }
+
     [Fact]
     public void PlayTimeStartsWithTheFirstDragAndPausesForAVideo()
     {
