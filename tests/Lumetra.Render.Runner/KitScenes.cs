@@ -16,7 +16,7 @@ public static class KitScenes
 
     public static readonly string[] Languages = ["en", "pt", "ar", "he", "hi", "th"];
 
-    public static readonly string[] Names = ["labels", "labels-canvas"];
+    public static readonly string[] Names = ["labels", "labels-canvas", .. LevelScenes.Names];
 
     public static readonly Color Background = new(0.953f, 0.937f, 0.906f, 1f);
 
@@ -29,6 +29,10 @@ public static class KitScenes
         else if (name == "labels-canvas")
         {
             CanvasLabels();
+        }
+        else if (LevelScenes.Names.Contains(name))
+        {
+            LevelScenes.Build(name);
         }
     }
 
