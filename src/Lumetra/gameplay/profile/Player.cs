@@ -93,6 +93,7 @@ public sealed class Player : StorageFileSingleton<Player>
 
             _lightMode = value;
             LightModeChanged?.Invoke();
+            Tilefolio.LightMode.NotifyChanged();
         }
     }
 
@@ -182,5 +183,13 @@ public sealed class Player : StorageFileSingleton<Player>
         ActiveCamera = -1;
     }
 
-    public override void OnAfterLoad() => LightModeChanged?.Invoke();
+    public override void OnAfterLoad()
+    {
+        // The themed views and the settings screen follow this profile from now on.
+        Settings.Profile = new PlayerSettingsProfile(this);
+        Tilefolio.LightMode.Source = () => _lightMode;
+        Tilefolio.LightMode.Store = value => LightMode = value;
+        LightModeChanged?.Invoke();
+        Tilefolio.LightMode.NotifyChanged();
+    }
 }

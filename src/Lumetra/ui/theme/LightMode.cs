@@ -12,6 +12,7 @@ public static class LightMode
     static LightMode() => Engine.StaticState.Register(static () =>
     {
         Source = null;
+        Store = null;
         Changed = null;
         _fallback = true;
     });
@@ -22,12 +23,21 @@ public static class LightMode
     /// <summary>Reads the profile's flag; unset, the mode set through <see cref="IsOn"/> holds (light at first).</summary>
     public static Func<bool>? Source { get; set; }
 
+    /// <summary>Writes the profile's flag (which then raises the change); unset, <see cref="IsOn"/> keeps the mode itself.</summary>
+    public static Action<bool>? Store { get; set; }
+
     /// <summary>True in the light theme, false in the night theme.</summary>
     public static bool IsOn
     {
         get => Source?.Invoke() ?? _fallback;
         set
         {
+            if (Store is { } store)
+            {
+                store(value);
+                return;
+            }
+
             if (Source is null && _fallback == value)
             {
                 return;

@@ -49,6 +49,25 @@ public sealed class PlayerTests : EngineFixture
     }
 
     [Fact]
+    public void TheLoadedProfileDrivesTheThemeAndTheSettingsSwitches()
+    {
+        Player.Instance.LightMode = false;
+        StorageDependencies.RaisePause();
+        Restart();
+        ArtworksLibrary.Loader = () => new ArtworksLibrary();
+
+        var notices = 0;
+        LightMode.Changed += () => notices++;
+        var profile = Player.Instance;
+        Assert.False(LightMode.IsOn);
+        Assert.Equal(1, notices);
+
+        Settings.Profile.LightMode = true;
+        Settings.Profile.HintsEnabled = false;
+        Assert.Equal((true, false, true, 2), (profile.LightMode, profile.HintsEnabled, LightMode.IsOn, notices));
+    }
+
+    [Fact]
     public void FreshProfileHasTheDefaultsAndResetLeavesTheOtherMembers()
     {
         var profile = Player.Instance;
