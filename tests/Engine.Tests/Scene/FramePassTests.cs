@@ -170,7 +170,7 @@ public sealed class FramePassTests : EngineFixture
         Host.Step(Dt);
         var updates = Calls.Where(c => c.EndsWith(":Update", StringComparison.Ordinal)).ToList();
         Assert.Equal(all.Select(b => $"{b.name}:Update"), updates);
-        Assert.Equal(20, Inspection.UpdatingBehaviours);
+        Assert.Equal(20, EngineProbe.UpdatingBehaviours);
     }
 
     private static Hooked Make(string name) => new SceneObject(name).AddComponent<Hooked>();

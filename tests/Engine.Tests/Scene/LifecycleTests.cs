@@ -133,7 +133,7 @@ public sealed class LifecycleTests : EngineFixture
         new SceneObject("p").AddComponent<Plain>();
         new SceneObject("r").AddComponent<Recorder>();
         Host.Step(Dt);
-        Assert.Equal(1, Inspection.UpdatingBehaviours);
+        Assert.Equal(1, EngineProbe.UpdatingBehaviours);
     }
 
     [Fact]

@@ -285,7 +285,7 @@ public sealed class InstantiateTests : EngineFixture
         Assert.Null(EngineObject.FindObjectOfType<Part>(includeInactive: true));
         Assert.Equal([path], PrefabRegistry.PathsIn("Prefabs/Test"));
         Assert.Equal([template], PrefabRegistry.LoadAll("Prefabs"));
-        Assert.Equal(1, Inspection.HeldObjects);
+        Assert.Equal(1, EngineProbe.HeldObjects);
         // The resources path serves the same template, or its component when one is asked for.
         Assert.Same(template, Resources.Load<SceneObject>(path));
         Assert.Same(template.GetComponent<Part>(), Resources.Load<Part>(path));
@@ -330,13 +330,13 @@ public sealed class InstantiateTests : EngineFixture
             throw new InvalidOperationException("factory fault");
         });
         Assert.Null(PrefabRegistry.Load(broken));
-        Assert.Equal(0, Inspection.HeldObjects);
+        Assert.Equal(0, EngineProbe.HeldObjects);
 
         var fragile = new SceneObject("fragile");
         fragile.AddComponent<ThrowingConstructor>();
         ThrowingConstructor.Armed = true;
         Assert.Null(EngineObject.Instantiate(fragile));
-        Assert.Equal(0, Inspection.HeldObjects);
+        Assert.Equal(0, EngineProbe.HeldObjects);
         Assert.Single(SceneManager.GetActiveScene().GetRootGameObjects());
 
         Assert.Equal(4, Errors.Count);

@@ -150,7 +150,7 @@ public sealed class LayoutGroupTests : UiTest
         Expect("padding", () => panel.GetComponent<VerticalLayoutGroup>()!.padding = new RectOffset(1, 1, 1, 1));
         Expect("ignored", () => a.gameObject.AddComponent<LayoutElement>().ignoreLayout = true);
         Step(3);
-        Assert.Equal(0, Inspection.PendingLayouts);
+        Assert.Equal(0, EngineProbe.PendingLayouts);
     }
 
     [Fact]
@@ -212,6 +212,6 @@ public sealed class LayoutGroupTests : UiTest
         Step(4);
         Assert.Equal(70, child.rect.height, 3);
         Assert.Equal(70, panel.rect.height, 3);
-        Assert.Equal(0, Inspection.PendingLayouts);
+        Assert.Equal(0, EngineProbe.PendingLayouts);
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.Diagnostics;
 /// Read-only looks at the engine's own bookkeeping, for tests and debug overlays; a game needs none of
 /// it. Each answer is the state after the last frame step (or the last call that changed it).
 /// </summary>
-public static class Inspection
+public static class EngineProbe
 {
     /// <summary>Behaviours the frame loop calls Update on; those that override no Update are left out.</summary>
     public static int UpdatingBehaviours => PlayerLoop.UpdateCount;
