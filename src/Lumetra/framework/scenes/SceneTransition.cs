@@ -128,6 +128,40 @@ public class SceneTransition
     protected internal bool IsSceneLoaded => _sceneFound && _scene.isLoaded;
 
     /// <summary>
+    /// The step of the kinds whose root animates itself: once the root is there, <paramref name="play"/>
+    /// runs its animation and the transition finishes when it reports done. A root that cannot animate
+    /// itself finishes at once, and a scene without a root finishes when loaded, so nothing waits for good.
+    /// </summary>
+    protected void StepSelfAnimation(Action<ISelfAnimatible, Action> play)
+    {
+        StepBase();
+        if (!Started || State != TransitionState.Loading)
+        {
+            return;
+        }
+
+        if (Root == null)
+        {
+            if (IsSceneLoaded)
+            {
+                State = TransitionState.Finished;
+            }
+
+            return;
+        }
+
+        State = TransitionState.Animation;
+        if (Root is ISelfAnimatible animatible)
+        {
+            play(animatible, () => State = TransitionState.Finished);
+        }
+        else
+        {
+            State = TransitionState.Finished;
+        }
+    }
+
+    /// <summary>
     /// The step every kind runs first: skips the first frame, marks the start, finds the scene (from the
     /// load itself, so two loads of one scene never bind the same copy) and then its root.
     /// </summary>

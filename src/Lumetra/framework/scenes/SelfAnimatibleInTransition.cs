@@ -15,33 +15,5 @@ public class SelfAnimatibleInTransition : SceneTransition
     {
     }
 
-    public override void Update()
-    {
-        StepBase();
-        if (!Started || State != TransitionState.Loading)
-        {
-            return;
-        }
-
-        if (Root == null)
-        {
-            // A scene without a root never gets one: nothing would ever finish the transition.
-            if (IsSceneLoaded)
-            {
-                State = TransitionState.Finished;
-            }
-
-            return;
-        }
-
-        State = TransitionState.Animation;
-        if (Root is ISelfAnimatible animatible)
-        {
-            animatible.AnimateIn(() => State = TransitionState.Finished);
-        }
-        else
-        {
-            State = TransitionState.Finished;
-        }
-    }
+    public override void Update() => StepSelfAnimation(static (root, done) => root.AnimateIn(done));
 }

@@ -17,33 +17,5 @@ public class SelfAnimatibleOutTransition : SceneTransition
     {
     }
 
-    public override void Update()
-    {
-        StepBase();
-        if (!Started || State != TransitionState.Loading)
-        {
-            return;
-        }
-
-        if (Root == null)
-        {
-            // A scene without a root never gets one: nothing would ever finish the transition.
-            if (IsSceneLoaded)
-            {
-                State = TransitionState.Finished;
-            }
-
-            return;
-        }
-
-        State = TransitionState.Animation;
-        if (Root is ISelfAnimatible animatible)
-        {
-            animatible.AnimateOut(() => State = TransitionState.Finished);
-        }
-        else
-        {
-            State = TransitionState.Finished;
-        }
-    }
+    public override void Update() => StepSelfAnimation(static (root, done) => root.AnimateOut(done));
 }

@@ -29,3 +29,13 @@ public sealed class FontsHolder : ScriptableSingleton<FontsHolder>
 
     private SpecificLocaleFont? Find(string? code) => Array.Find(fonts, f => string.Equals(f.languageCode, code, StringComparison.Ordinal));
 }
+
+/// <summary>One entry of the holder: a language's code and its font's resource path.</summary>
+[Serializable]
+public sealed class SpecificLocaleFont
+{
+    public string languageCode = string.Empty;
+
+    /// <summary>Resource path of a font description (e.g. "Fonts/PT_Sans-Regular").</summary>
+    public string font = string.Empty;
+}
