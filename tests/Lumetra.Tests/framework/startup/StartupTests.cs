@@ -79,6 +79,8 @@ public sealed class StartupTests : EngineFixture
         Assert.NotNull(DailyArtworksConfig.Instance);
         Assert.Contains("[AppDelegate] Daily config - DefaultDailyConfig", Logged.Select(e => e.Message));
         Assert.Equal(1, StartGameEvents());
+        StepUntil(() => DailyArtworksConfig.Instance!._artworkPerMonth.All(m => m.IsResourcesLoaded()), 300, "the calendar's pictures");
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("Can't", StringComparison.Ordinal));
     }
 
     [Theory]
