@@ -67,6 +67,7 @@ public class AppDelegate : AppDelegateBase
         Application.targetFrameRate = 60;
         Input.multiTouchEnabled = true;
         var statistics = StatisticsManager.Instance!;
+        Vorn.AppMetricaInitialization.Activate();
 
         // Read before the catalogue marks the first start: a first install is no update of the key.
         var storedVersion = statistics.LastApplicationVersion;
@@ -80,6 +81,7 @@ public class AppDelegate : AppDelegateBase
             WipeForDebug();
         }
 
+        Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
         StartServices();
     }
 
@@ -200,6 +202,7 @@ public class AppDelegate : AppDelegateBase
         Log.Info("[Lumetra] Start app");
         Player.Instance.Initialize();
         var statistics = StatisticsManager.Instance!;
+        game?.AnalyticsSender?.Init();
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
         SetUpSound();
