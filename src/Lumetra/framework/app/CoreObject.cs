@@ -39,6 +39,7 @@ public static class CoreObject
         Engine.SceneManager.RegisterBuilder(SceneName, _ => Build());
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
+        MainMenu.Register();
         PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
         PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
         ButtonWaiter.Register();

@@ -63,9 +63,12 @@ public sealed class StartupTests : EngineFixture
     public void ThreeCompletionsOpenTheGalleryWithTheShippedCalendarLoaded()
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
-        var screen = Launch(AppDelegate.GalleryScene);
+        CoreObject.Register();
+        LoadScene(CoreObject.SceneName);
+        StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() != null, 600, "the main menu");
+        Step(60);
 
-        Assert.Null(screen.Data);
+        Assert.Equal(ViewType.Gallery, EngineObject.FindObjectOfType<MainMenu>()!.CurrentView);
         Assert.NotNull(DailyArtworksConfig.Instance);
         Assert.Contains("[AppDelegate] Daily config - DefaultDailyConfig", Logged.Select(e => e.Message));
         Assert.Equal(1, StartGameEvents());
