@@ -108,6 +108,10 @@ public class AdvertisingManager : BaseAdvertisingManager, IAdvertisingManager, I
         }
 
         ReadAbTestData(abTestData ?? Array.Empty<IAdvertisingAbTestData>());
+        if (inGameAdvertisingAbTestData is null)
+        {
+            Log.Warning("[Advertising] no ad tuning was given: interstitials and the placements it switches stay off");
+        }
 
         var services = (adServices ?? Array.Empty<IAdvertisingService>()).Where(s => s is not null && s.IsSupportedByCurrentPlatform).ToArray();
         InitializeControllers(services);
@@ -327,9 +331,9 @@ public class AdvertisingManager : BaseAdvertisingManager, IAdvertisingManager, I
         {
             return IsInterstitialDelayEnded;
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
-            Log.Error("[Advertising] interstitial pause unknown, so no interstitial: " + e.Message);
+            // Without the tuning the pause is unknown; said once, at the start.
             return false;
         }
     }

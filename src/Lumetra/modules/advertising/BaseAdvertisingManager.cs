@@ -29,6 +29,8 @@ public abstract class BaseAdvertisingManager : ServicesInitializer
     // Monotonic readings, so a changed device clock neither lifts nor prolongs the throttle.
     protected readonly Dictionary<string, long> videoAdsAvailableIfNoInternetPlacementsTime = new(StringComparer.Ordinal);
 
+    private readonly HashSet<string> untestablePlacements = new(StringComparer.Ordinal);
+
     protected readonly Dictionary<AdModule, List<string>> lockAdReasons = new()
     {
         [AdModule.Banner] = new List<string>(),
@@ -114,7 +116,12 @@ public abstract class BaseAdvertisingManager : ServicesInitializer
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException)
         {
-            Log.Error($"[Advertising] {module} at {placementName} could not be tested, so it is not shown: {e.Message}");
+            // Asked every frame by the inactivity timer: said once per placement and reason.
+            if (untestablePlacements.Add($"{module} {placementName} {e.Message}"))
+            {
+                CustomDebug.LogWarning($"{module} at {placementName} could not be tested, so it is not shown: {e.Message}");
+            }
+
             return false;
         }
     }
@@ -242,22 +249,7 @@ public abstract class BaseAdvertisingManager : ServicesInitializer
 
     protected static bool IsFullScreen(AdModule module) => module is AdModule.RewardedVideo or AdModule.Interstitial;
 
-    protected static void Answer(Action<AdActionResultType>? callback, AdActionResultType result)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback(result);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Exception(e, "[Advertising] an ad result callback failed");
-        }
-    }
+    protected static void Answer(Action<AdActionResultType>? callback, AdActionResultType result) => AdResultCallback.Answer(callback, result);
 
     /// <summary>The base registers the four Default tests of each kind.</summary>
     protected virtual void FillPreDefinedAvailabilityParameters()
