@@ -68,6 +68,7 @@ public class AppDelegate : AppDelegateBase
         Application.targetFrameRate = 60;
         Input.multiTouchEnabled = true;
         var statistics = StatisticsManager.Instance!;
+        Vorn.AppMetricaInitialization.Activate();
 
         // Read before the catalogue marks the first start: a first install is no update of the key.
         var storedVersion = statistics.LastApplicationVersion;
@@ -85,6 +86,7 @@ public class AppDelegate : AppDelegateBase
             WipeForDebug();
         }
 
+        Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
         StartServices();
     }
 
@@ -257,6 +259,7 @@ public class AppDelegate : AppDelegateBase
         Log.Info("[Lumetra] Start app");
         Player.Instance.Initialize();
         var statistics = StatisticsManager.Instance!;
+        game?.AnalyticsSender?.Init();
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
         Game.ResetInactivityTimer ??= static () => InactivityTimer.InstanceIfExist?.ResetInactivityTimer();
