@@ -3,6 +3,7 @@ using Engine;
 using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
+using Modules.Advertising;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery.Ioc;
@@ -252,6 +253,7 @@ public class AppDelegate : AppDelegateBase
         var statistics = StatisticsManager.Instance!;
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
+        Game.ResetInactivityTimer ??= static () => InactivityTimer.InstanceIfExist?.ResetInactivityTimer();
         SetUpSound();
         SetUpLanguage(statistics);
         var sound = SoundManager.Instance;
