@@ -3,6 +3,7 @@ using Engine;
 using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
+using Modules.Advertising;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery.Ioc;
@@ -115,9 +116,7 @@ public class AppDelegate : AppDelegateBase
     // so start-up runs the same with or without them; they keep the order of the launch.
 
     /// <summary>Starts the event-analytics SDK.</summary>
-    private static void ActivateEventAnalytics()
-    {
-    }
+    private static void ActivateEventAnalytics() => Vorn.AppMetricaInitialization.Activate();
 
     /// <summary>The debug panel's switch between network time and the device clock.</summary>
     private void AddDebugTimeCheat()
@@ -130,9 +129,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The buffered ad-revenue events of the last session.</summary>
-    private static void LoadAdRevenueBuffer()
-    {
-    }
+    private static void LoadAdRevenueBuffer() => Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
 
     /// <summary>The unlockable items of the shop.</summary>
     private static void InitializeShop()
@@ -150,9 +147,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
-    private static void InitAnalyticsSender(Game? game)
-    {
-    }
+    private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();
 
     /// <summary>The attribution SDK's device id, sent once per installation.</summary>
     private static void SendAttributionId(StatisticsManager statistics)
@@ -261,6 +256,7 @@ public class AppDelegate : AppDelegateBase
         var statistics = StatisticsManager.Instance!;
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
+        Game.ResetInactivityTimer ??= static () => InactivityTimer.InstanceIfExist?.ResetInactivityTimer();
         SetUpSound();
         SetUpLanguage(statistics);
         var sound = SoundManager.Instance;
