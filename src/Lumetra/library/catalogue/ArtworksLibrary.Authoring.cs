@@ -1,4 +1,5 @@
 using Modules.General;
+using Newtonsoft.Json;
 
 namespace Tilefolio;
 
@@ -19,8 +20,10 @@ public sealed partial class ArtworksLibrary
     private List<ArtworkData> saveArtworks = new();
     private int last = FirstRangeSize;
 
+    [JsonIgnore]
     public int TotalCategories => _categories.Count;
 
+    [JsonIgnore]
     public int TotalArtworks => _artworks.Count;
 
     public void AddCategory(string categoryName) => _categories.Add(new CategoryData(categoryName));
