@@ -40,7 +40,9 @@ public static class CoreObject
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
         PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
-        PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
+        Gameplay.Register();
+        ResultScreen.Register();
+        CompleteWave.Register();
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();

@@ -1,6 +1,7 @@
 using Engine;
 using GameFlow;
 using GameFlow.Library;
+using Orrery;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
 
@@ -26,17 +27,26 @@ public sealed class StartupTests : EngineFixture
         WebTransport.offline = true;
     }
 
-    private PlaceholderScreen Launch(string expectedScene)
+    // The first screen and the record it was opened with.
+    private (SceneScreen Screen, object? Data) Launch(string expectedScene)
     {
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
-        StepUntil(() => ScreenOf(expectedScene) is { IsLoadedOnce: true }, 600, expectedScene);
+        StepUntil(() => ScreenOf(expectedScene) is { } s && DataOf(s).Loaded, 600, expectedScene);
         Step(60);
-        return ScreenOf(expectedScene)!;
+        var screen = ScreenOf(expectedScene)!;
+        return (screen, DataOf(screen).Data);
     }
 
-    private static PlaceholderScreen? ScreenOf(string scene) =>
-        EngineObject.FindObjectsOfType<PlaceholderScreen>().FirstOrDefault(s => s.gameObject.scene.name.StartsWith(scene, StringComparison.Ordinal));
+    private static SceneScreen? ScreenOf(string scene) =>
+        EngineObject.FindObjectsOfType<SceneScreen>().FirstOrDefault(s => s.gameObject.scene.name.StartsWith(scene, StringComparison.Ordinal));
+
+    private static (bool Loaded, object? Data) DataOf(SceneScreen screen) => screen switch
+    {
+        PlaceholderScreen p => (p.IsLoadedOnce, p.Data),
+        Tilefolio.Gameplay g => (g.GetData is not null, g.GetData),
+        _ => (false, null),
+    };
 
     private List<string> SequenceSeen() => Logged.Select(e => e.Message).Where(SequenceLines.Contains).ToList();
 
@@ -46,10 +56,10 @@ public sealed class StartupTests : EngineFixture
     [Fact]
     public void EmptyDataFolderRunsTheSequenceAndOpensTheFirstTutorialLevel()
     {
-        var screen = Launch(AppDelegate.GameplayScene);
+        var (_, data) = Launch(AppDelegate.GameplayScene);
 
         Assert.Equal(SequenceLines, SequenceSeen());
-        var record = Assert.IsType<Tilefolio.Data>(screen.Data);
+        var record = Assert.IsType<Tilefolio.Data>(data);
         var first = ArtworksLibrary.Instance.tutorialDatas.First(t => t.completeArtworkCount == 0);
         Assert.Equal(first.workName, record.ArtworkData!.Name);
         Assert.Equal(first.tutorialStartRotation, record.tutorialStartRotation);
@@ -63,9 +73,9 @@ public sealed class StartupTests : EngineFixture
     public void ThreeCompletionsOpenTheGalleryWithTheShippedCalendarLoaded()
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
-        var screen = Launch(AppDelegate.GalleryScene);
+        var (_, data) = Launch(AppDelegate.GalleryScene);
 
-        Assert.Null(screen.Data);
+        Assert.Null(data);
         Assert.NotNull(DailyArtworksConfig.Instance);
         Assert.Contains("[AppDelegate] Daily config - DefaultDailyConfig", Logged.Select(e => e.Message));
         Assert.Equal(1, StartGameEvents());
