@@ -21,7 +21,6 @@ public partial class Gameplay
         LevelStarted = null;
         LevelFinished = null;
         StartLevelInterstitial = null;
-        ShowMainMenu = null;
     });
 
     /// <summary>The level id analytics use: the gallery index after the tutorial, else the tutorial step.</summary>

@@ -664,32 +664,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         // The flag stays set: this screen is on its way out, and nothing may start a second exit.
     }
 
-    private void LeaveToMenu()
-    {
-        var view = _data?.PreviousViewType ?? ViewType.Gallery;
-        if (ShowMainMenu is { } show)
-        {
-            show(gameObject.scene, view);
-            return;
-        }
-
-        var manager = Orrery.SceneManager.Instance;
-        if (manager is null)
-        {
-            return;
-        }
-
-        var into = new SelfAnimatibleInTransition(AppDelegate.GalleryScene, view);
-        into.Completed += _ =>
-        {
-            TouchOn();
-            Game.Existing?.OpenAnimation(true);
-        };
-        manager.SwitchScene(new SelfAnimatibleOutTransition(gameObject.scene), into, Orrery.SceneManager.TransitionType.Sequentially);
-    }
-
-    /// <summary>Opens the main menu from a scene at a view; unset, the gallery scene is loaded with the view as its data.</summary>
-    public static Action<Scene, ViewType>? ShowMainMenu { get; set; }
+    private void LeaveToMenu() => MainMenu.Show(gameObject.scene, new MainMenuData(_data?.PreviousViewType ?? ViewType.Gallery));
 
     private void Subscribe()
     {

@@ -105,7 +105,7 @@ public sealed class GameplayFlowTests : EngineFixture
             }
         }
 
-        StepUntil(() => EngineObject.FindObjectsOfType<PlaceholderScreen>().Any(s => s.gameObject.scene.name.StartsWith(AppDelegate.GalleryScene, StringComparison.Ordinal)), 600, "the menu");
+        StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() is { CurrentView: ViewType.Gallery }, 600, "the menu");
         StepUntil(() => Level() is null && Result() is null, 120, "the level gone");
         Assert.Equal(3, achieved);
         Assert.Empty(Errors);
