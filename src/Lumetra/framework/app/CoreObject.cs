@@ -58,7 +58,7 @@ public static class CoreObject
         core.AddComponent<StandardInput>();
         core.AddComponent<EventSystem>();
         game.analyticSender = core.AddComponent<AnalyticSender>();
-        core.AddComponent<RecordingAnalytics>();
+        Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
         var sound = new SceneObject(nameof(SoundManager));
