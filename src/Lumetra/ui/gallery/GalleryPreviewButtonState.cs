@@ -49,9 +49,6 @@ public class GalleryPreviewButtonState
         IsLocked = ComputeLock(categoryData);
     }
 
-    /// <summary>Starts a level from the gallery; the level's own switch replaces it once it exists.</summary>
-    public static Action<Scene, Data> SwitchLevel { get; set; } = DefaultSwitchLevel;
-
     public Data Data { get; }
 
     public GalleryPreviewButtonViewElements PreviewElements { get; }
@@ -216,39 +213,6 @@ public class GalleryPreviewButtonState
         _host.StartCoroutine(SwitchToGameplay());
     }
 
-    private static void DefaultSwitchLevel(Scene from, Data data)
-    {
-        void Switch()
-        {
-            var manager = Orrery.SceneManager.Instance;
-            if (manager == null)
-            {
-                Log.Error("[GalleryPreviewButton] no scene manager to start the level");
-                return;
-            }
-
-            var inTransition = new Orrery.SelfAnimatibleInTransition(AppDelegate.GameplayScene, data);
-            inTransition.Completed += _ =>
-            {
-                if (Game.Existing is { } g)
-                {
-                    g.ActiveTouch = true;
-                    g.OpenAnimation(true);
-                }
-            };
-            manager.SwitchScene(new Orrery.SelfAnimatibleOutTransition(from), inTransition, Orrery.SceneManager.TransitionType.Sequentially);
-        }
-
-        if (Game.Existing is { } core)
-        {
-            core.CloseAnimation(true, Switch);
-        }
-        else
-        {
-            Switch();
-        }
-    }
-
     private IEnumerator SwitchToGameplay()
     {
         var waited = 0f;
@@ -259,7 +223,7 @@ public class GalleryPreviewButtonState
         }
 
         SafeEvents.Raise(_onChooseRight, _index, "[GalleryPreviewButton] the choose handler failed");
-        SwitchLevel(_host.gameObject.scene, Data);
+        Gameplay.Switch(_host.gameObject.scene, Data);
     }
 
     private void ShowNotAvailableToast()

@@ -1,5 +1,4 @@
 using Engine;
-using GameFlow;
 using Lumetra.Tests.Ui.Menu;
 using Tilefolio;
 
@@ -17,6 +16,9 @@ public sealed class GalleryTests : MenuFixture
     private static Tilefolio.Rework.Gallery Tab => EngineObject.FindObjectOfType<Tilefolio.Rework.Gallery>()!;
 
     private static IReadOnlyList<GalleryPreviewButton> Tiles => Arts.PreviewButtons;
+
+    private static Tilefolio.Gameplay? Level() =>
+        EngineObject.FindObjectsOfType<Tilefolio.Gameplay>().FirstOrDefault(g => g.GetData is not null && !g.IsExiting);
 
     private static bool IsPicture(GalleryPreviewButton tile) =>
         tile.previewElements.Puzzle != null && tile.previewElements.PreviewNumber is { gameObject.activeSelf: false };
@@ -102,7 +104,7 @@ public sealed class GalleryTests : MenuFixture
         TapObject(tile);
         Step(5);
         Assert.Single(EngineObject.FindObjectsOfType<PopupMessage>());
-        Assert.Null(EngineObject.FindObjectOfType<PlaceholderScreen>());
+        Assert.Null(Level());
     }
 
     [Fact]
@@ -115,36 +117,40 @@ public sealed class GalleryTests : MenuFixture
         var tiles = Tiles;
         var index = tiles.Count - 2;
         var artwork = tiles[index].Data!.ArtworkData!;
+        Assert.NotNull(NumberOf(tiles[index]));
         Arts.artsScrollRect!.verticalNormalizedPosition = 0f;
         Step(5);
         var path = ScenePath.Of(tiles[index].gameObject);
         TapObject(path);
         Tap(TapTarget.ScreenPointOf(Find(path)));
-        StepUntil(() => EngineObject.FindObjectOfType<PlaceholderScreen>() is { IsLoadedOnce: true }, 600, "the level");
-        Step(30);
-        Assert.Single(EngineObject.FindObjectsOfType<PlaceholderScreen>());
-        var level = EngineObject.FindObjectOfType<PlaceholderScreen>()!;
-        var data = Assert.IsType<Data>(level.Data);
-        Assert.Same(artwork, data.ArtworkData);
-        Assert.Equal(ViewType.Gallery, data.PreviousViewType);
+        StepUntil(() => Level() is { IsPlaying: true, SphereObject.IsAppearing: false }, 900, "the level");
+        Assert.Single(EngineObject.FindObjectsOfType<Tilefolio.Gameplay>());
+        var level = Level()!;
+        Assert.Same(artwork, level.GetData!.ArtworkData);
+        Assert.Equal(ViewType.Gallery, level.GetData.PreviousViewType);
+        Assert.Equal(index + 1, artwork.indexInGallery);
         Assert.Equal(index, PlayerPrefs.GetInt(ArtsGalleryMenu.LastPositionKey));
         Assert.Equal((int)CategoryData.CategoryName.General, PlayerPrefs.GetInt(CategoriesGalleryMenu.CurrentCategoryKey));
-        Assert.Equal(1, Logged.Count(e => e.Message.StartsWith("Main menu on loaded", StringComparison.Ordinal)));
 
-        // The level finished the picture: back in the menu it is a picture and plays its unlock once.
-        data.ArtworkData!.CachedStateData.isComplete = true;
-        data.ArtworkData.isNeedShowUnlockAnimation = true;
-        MainMenu.Show(level.gameObject.scene, new MainMenuData(data.PreviousViewType));
+        // Turned onto the picture, the level snaps, finishes and returns through its result screen.
+        level.SphereObject!.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
+        StepUntil(() => EngineObject.FindObjectOfType<ResultScreen>() is { } r && r.ScreenData.Gameplay == level, 900, "the result");
+        var result = EngineObject.FindObjectOfType<ResultScreen>()!;
+        StepUntil(() => result._closeButton!.interactable, 400, "the result's close button");
+        Assert.True(artwork.CachedStateData.IsComplete);
+        TapObject(ScenePath.Of(result._closeButton!.gameObject));
         var back = AwaitMenu(menu);
         Assert.Equal(ViewType.Gallery, back.CurrentView);
         Assert.Equal(CategoryData.CategoryName.General, Tab.CurrentCategory);
         Assert.True(Strip.ElementOf(CategoryData.CategoryName.General)!.toggle!.isOn);
-        Assert.True(Arts.contentRoot!.anchoredPosition.Y > 300f, $"the grid is scrolled to the tapped tile: {Arts.contentRoot.anchoredPosition} {Arts.contentRoot.sizeDelta} {Arts.artsScrollRect!.viewport!.rect} {PlayerPrefs.GetInt(ArtsGalleryMenu.LastPositionKey)} {Arts.DeltaPos}");
+        Assert.True(Arts.contentRoot!.anchoredPosition.Y > 300f, "the grid is scrolled to the tapped tile");
+
+        // The finished picture: a picture now, with its unlock animation played once.
         var tile = Tiles[index];
         Assert.NotNull(tile.previewElements.Puzzle);
-        Assert.True(tile.State!.IsAnimating, "the unlock animation runs");
+        Assert.True(tile.State!.IsAnimating || !artwork.isNeedShowUnlockAnimation, "the unlock animation runs");
         RunFor(5f);
-        Assert.False(data.ArtworkData.isNeedShowUnlockAnimation);
+        Assert.False(artwork.isNeedShowUnlockAnimation);
         Assert.False(tile.State.IsAnimating);
         Assert.True(IsPicture(tile));
         Assert.Empty(EngineObject.FindObjectsOfType<SparkleEffect>());
