@@ -11,7 +11,10 @@ namespace Lumetra.Render.Runner;
 /// </summary>
 public static class LevelScenes
 {
-    public static readonly string[] Names = ["pieces-scattered", "pieces-aligned", "puzzle-flat", "wireframe"];
+    public static readonly string[] Names = ["pieces-scattered", "pieces-scattered-world", "pieces-aligned", "puzzle-flat", "pieces-turning", "wireframe"];
+
+    /// <summary>Set by "pieces-turning": the frame it moves one piece on its own, and that piece's vertex count.</summary>
+    public static (int Frame, int Vertices) MovedPiece { get; private set; }
 
     public static void Build(string name)
     {
@@ -53,14 +56,32 @@ public static class LevelScenes
         sphere.sphereTransform = new SceneObject("Body").transform;
         sphere.belt = belt;
         sphere.puzzle = puzzle;
-        sphere.sphereTransform.gameObject.AddComponent<PieceBatch>().Belt = belt;
+        var batch = sphere.sphereTransform.gameObject.AddComponent<PieceBatch>();
+        batch.Belt = belt;
+        // The per-frame world form draws the reference picture the cached one must match.
+        batch.Cached = name != "pieces-scattered-world";
         sphere.Initialize();
-        if (name == "pieces-scattered")
+        if (name.StartsWith("pieces-scattered", StringComparison.Ordinal))
         {
             sphere.SphereTransform.rotation = QuaternionUtil.Euler(0f, 80f, 0f);
         }
 
         sphere.UpdateFillProgress();
+        if (name == "pieces-turning")
+        {
+            // Turns every frame (as a drag does); on frame 6 one piece moves on its own (as in the burst).
+            var piece = belt.Polygons[belt.Count / 2];
+            MovedPiece = (6, piece.Mesh!.vertexCount);
+            sphere.DrivesItself = false;
+            sphere.gameObject.AddComponent<FrameStep>().Step = frame =>
+            {
+                sphere.Turn(Vector3.UnitY, 7f);
+                if (frame == MovedPiece.Frame)
+                {
+                    piece.CachedTransform.position += new Vector3(40f, 0f, 0f);
+                }
+            };
+        }
     }
 
     /// <summary>The artwork's outlines over a hexagon effect half way through.</summary>
@@ -85,5 +106,13 @@ public static class LevelScenes
         view.transform.localScale = new Vector3(0.87f);
         view.transform.position = new Vector3(0f, 0f, -10f);
         view.LineWidth = 3f;
+    }
+
+    /// <summary>Runs an action in every update with the frame number.</summary>
+    private sealed class FrameStep : Behaviour
+    {
+        public Action<int>? Step;
+
+        protected override void Update() => Step?.Invoke(Time.frameCount);
     }
 }
