@@ -209,13 +209,7 @@ public class PieceBatch : Renderer
 
         if (LastRebuiltLayout)
         {
-            _batch.Clear();
-            var n = VertexCount;
-            _batch.vertices = _vertices.AsSpan(0, n).ToArray();
-            _batch.colors = _colors.AsSpan(0, n).ToArray();
-            _batch.uv = _uvs.AsSpan(0, n).ToArray();
-            _batch.normals = _normals.AsSpan(0, n).ToArray();
-            _batch.uv2 = _uv2.AsSpan(0, n).ToArray();
+            SetWholeMesh(VertexCount);
             _drawCount = -1;
         }
         else if (dirtyTo > dirtyFrom)
@@ -321,11 +315,7 @@ public class PieceBatch : Renderer
             indexCount += mesh.TrianglesView.Length;
         }
 
-        Grow(ref _vertices, vertexCount);
-        Grow(ref _colors, vertexCount);
-        Grow(ref _uvs, vertexCount);
-        Grow(ref _normals, vertexCount);
-        Grow(ref _uv2, vertexCount);
+        GrowVertices(vertexCount);
         Grow(ref _slotIndices, indexCount);
         Grow(ref _drawIndices, indexCount);
         for (var s = 0; s < _slotCount; s++)
@@ -441,11 +431,7 @@ public class PieceBatch : Renderer
             }
         }
 
-        Grow(ref _vertices, vertexCount);
-        Grow(ref _colors, vertexCount);
-        Grow(ref _uvs, vertexCount);
-        Grow(ref _normals, vertexCount);
-        Grow(ref _uv2, vertexCount);
+        GrowVertices(vertexCount);
         Grow(ref _drawIndices, indexCount);
         var v = 0;
         var t = 0;
@@ -475,12 +461,7 @@ public class PieceBatch : Renderer
             }
         }
 
-        _batch.Clear();
-        _batch.vertices = _vertices.AsSpan(0, vertexCount).ToArray();
-        _batch.colors = _colors.AsSpan(0, vertexCount).ToArray();
-        _batch.uv = _uvs.AsSpan(0, vertexCount).ToArray();
-        _batch.normals = _normals.AsSpan(0, vertexCount).ToArray();
-        _batch.uv2 = _uv2.AsSpan(0, vertexCount).ToArray();
+        SetWholeMesh(vertexCount);
         _batch.SetTriangles(_drawIndices.AsSpan(0, indexCount));
         _batch.RecalculateBounds();
         LastRewritten = list.Count;
@@ -528,6 +509,25 @@ public class PieceBatch : Renderer
     }
 
     private static Vector2 ToXY(Vector3 v) => new(v.X, v.Y);
+
+    private void GrowVertices(int count)
+    {
+        Grow(ref _vertices, count);
+        Grow(ref _colors, count);
+        Grow(ref _uvs, count);
+        Grow(ref _normals, count);
+        Grow(ref _uv2, count);
+    }
+
+    private void SetWholeMesh(int vertexCount)
+    {
+        _batch.Clear();
+        _batch.vertices = _vertices.AsSpan(0, vertexCount).ToArray();
+        _batch.colors = _colors.AsSpan(0, vertexCount).ToArray();
+        _batch.uv = _uvs.AsSpan(0, vertexCount).ToArray();
+        _batch.normals = _normals.AsSpan(0, vertexCount).ToArray();
+        _batch.uv2 = _uv2.AsSpan(0, vertexCount).ToArray();
+    }
 
     private static void Grow<T>(ref T[] array, int size)
     {
