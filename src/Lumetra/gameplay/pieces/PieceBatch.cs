@@ -32,7 +32,16 @@ public class PieceBatch : Renderer
     private readonly MaterialPropertyBlock _block = new();
     private readonly PieceDepthSort _sort = new();
     private Slot[] _slots = [];
+    // What every frame reads, kept apart from the rest of a slot so the walk stays in few cache lines.
+    private SceneObject[] _owners = [];
+    private Transform[] _transforms = [];
+    private Vector3[] _centres = [];
+    private bool[] _active = [];
+    private int[] _firstIndex = [];
+    private int[] _indexCount = [];
     private int _slotCount;
+    private int _destroyedSeen = -1;
+    private int _activitySeen = -1;
     private Transform? _frame;
     private Vector3[] _vertices = [];
     private Color[] _colors = [];
@@ -149,24 +158,33 @@ public class PieceBatch : Renderer
 
         _matrix = frame?.localToWorldMatrix ?? Matrix4x4.Identity;
         var frameTurn = frame?.rotation ?? Quaternion.Identity;
+        var frameScale = frame?.lossyScale ?? Vector3.One;
+        var dirtyFrom = int.MaxValue;
+        var dirtyTo = 0;
+        var transforms = _transforms;
+        var active = _active;
+        if (LastRebuiltLayout || _activitySeen != Polygon.ActivityChanges)
+        {
+            _activitySeen = Polygon.ActivityChanges;
+            for (var s = 0; s < _slotCount; s++)
+            {
+                active[s] = _owners[s].activeInHierarchy;
+            }
+        }
+
         var shared = SharedTurn();
         var inverseShared = Quaternion.Inverse(shared);
         // What a child of the frame turned like every other piece has as its local rotation.
         var expectedLocal = Quaternion.Normalize(Quaternion.Inverse(frameTurn) * shared);
-        var frameScale = frame?.lossyScale ?? Vector3.One;
-        var dirtyFrom = int.MaxValue;
-        var dirtyTo = 0;
         for (var s = 0; s < _slotCount; s++)
         {
-            ref var slot = ref _slots[s];
-            var piece = slot.Piece;
-            slot.Active = piece.gameObject.activeInHierarchy;
-            if (!slot.Active)
+            if (!active[s])
             {
                 continue;
             }
 
-            var t = slot.Transform;
+            ref var slot = ref _slots[s];
+            var t = transforms[s];
             Vector3 position;
             Vector3 scale;
             Quaternion relative;
@@ -191,17 +209,17 @@ public class PieceBatch : Renderer
                 relative = inverseShared * t.rotation;
             }
 
-            if (slot.Written && position == slot.Position && scale == slot.Scale && Near(relative, slot.Relative))
+            if (slot.Written && position == _centres[s] && scale == slot.Scale && Near(relative, slot.Relative))
             {
                 continue;
             }
 
-            slot.Position = position;
+            _centres[s] = position;
             slot.Scale = scale;
             slot.Relative = Near(relative, Quaternion.Identity) ? Quaternion.Identity : relative;
             slot.RelativeIsIdentity = slot.Relative == Quaternion.Identity;
             slot.Written = true;
-            WriteSlot(ref slot);
+            WriteSlot(ref slot, position);
             LastRewritten++;
             dirtyFrom = Math.Min(dirtyFrom, slot.FirstVertex);
             dirtyTo = Math.Max(dirtyTo, slot.FirstVertex + slot.VertexCount);
@@ -252,15 +270,19 @@ public class PieceBatch : Renderer
     {
         for (var s = 0; s < _slotCount; s++)
         {
-            if (_slots[s].Piece.gameObject.activeInHierarchy)
+            if (_active[s])
             {
-                return _slots[s].Transform.rotation;
+                return _transforms[s].rotation;
             }
         }
 
         return Quaternion.Identity;
     }
 
+    /// <summary>
+    /// Whether the belt still lists the pieces laid out, in that order. A piece's mesh is made once, so only a
+    /// destroyed piece (looked for only when one was destroyed somewhere) or a changed list re-lays the mesh.
+    /// </summary>
     private bool SameLayout(List<Polygon> pieces)
     {
         if (pieces.Count != _slotCount)
@@ -270,11 +292,21 @@ public class PieceBatch : Renderer
 
         for (var i = 0; i < _slotCount; i++)
         {
-            ref var slot = ref _slots[i];
-            var piece = pieces[i];
-            if (!ReferenceEquals(piece, slot.Piece) || !piece || !ReferenceEquals(piece.Mesh, slot.Mesh) || slot.Mesh.Version != slot.MeshVersion)
+            if (!ReferenceEquals(pieces[i], _slots[i].Piece))
             {
                 return false;
+            }
+        }
+
+        if (_destroyedSeen != Polygon.DestroyedCount)
+        {
+            _destroyedSeen = Polygon.DestroyedCount;
+            for (var i = 0; i < _slotCount; i++)
+            {
+                if (!_slots[i].Piece || !ReferenceEquals(_slots[i].Piece.Mesh, _slots[i].Mesh))
+                {
+                    return false;
+                }
             }
         }
 
@@ -287,9 +319,17 @@ public class PieceBatch : Renderer
         _layoutValid = true;
         if (_slots.Length < pieces.Count)
         {
-            _slots = new Slot[pieces.Count];
+            var size = pieces.Count;
+            _slots = new Slot[size];
+            _owners = new SceneObject[size];
+            _transforms = new Transform[size];
+            _centres = new Vector3[size];
+            _active = new bool[size];
+            _firstIndex = new int[size];
+            _indexCount = new int[size];
         }
 
+        _destroyedSeen = Polygon.DestroyedCount;
         _slotCount = 0;
         var vertexCount = 0;
         var indexCount = 0;
@@ -300,16 +340,16 @@ public class PieceBatch : Renderer
                 continue;
             }
 
+            _owners[_slotCount] = piece.gameObject;
+            _transforms[_slotCount] = piece.CachedTransform;
+            _firstIndex[_slotCount] = indexCount;
+            _indexCount[_slotCount] = mesh.TrianglesView.Length;
             _slots[_slotCount++] = new Slot
             {
                 Piece = piece,
-                Transform = piece.CachedTransform,
                 Mesh = mesh,
-                MeshVersion = mesh.Version,
                 FirstVertex = vertexCount,
                 VertexCount = mesh.vertexCount,
-                FirstIndex = indexCount,
-                IndexCount = mesh.TrianglesView.Length,
             };
             vertexCount += mesh.vertexCount;
             indexCount += mesh.TrianglesView.Length;
@@ -335,13 +375,13 @@ public class PieceBatch : Renderer
             var triangles = mesh.TrianglesView;
             for (var k = 0; k < triangles.Length; k++)
             {
-                _slotIndices[slot.FirstIndex + k] = slot.FirstVertex + triangles[k];
+                _slotIndices[_firstIndex[s] + k] = slot.FirstVertex + triangles[k];
             }
         }
     }
 
     /// <summary>Writes a piece's centre and its corners' offsets (turned by its own turn against the others, scaled).</summary>
-    private void WriteSlot(ref Slot slot)
+    private void WriteSlot(ref Slot slot, Vector3 centre)
     {
         var mesh = slot.Mesh;
         var src = mesh.VerticesView;
@@ -350,7 +390,7 @@ public class PieceBatch : Renderer
         for (var i = 0; i < slot.VertexCount; i++)
         {
             var v = slot.FirstVertex + i;
-            _vertices[v] = slot.Position;
+            _vertices[v] = centre;
             _normals[v] = Vector3.TransformNormal(src[i], linear);
             _uvs[v] = IsOutline(mesh, i) ? ToXY(Vector3.TransformNormal(new Vector3(uvs[i], 0f), linear)) : uvs[i];
         }
@@ -366,30 +406,36 @@ public class PieceBatch : Renderer
             m.M21 * viewDirection.X + m.M22 * viewDirection.Y + m.M23 * viewDirection.Z,
             m.M31 * viewDirection.X + m.M32 * viewDirection.Y + m.M33 * viewDirection.Z);
         _sort.Begin(_slotCount);
+        var centres = _centres;
+        var active = _active;
         for (var s = 0; s < _slotCount; s++)
         {
-            ref var slot = ref _slots[s];
-            if (slot.Active)
+            if (active[s])
             {
-                _sort.Add(s, Vector3.Dot(slot.Position, a));
+                _sort.Add(s, Vector3.Dot(centres[s], a));
             }
         }
 
         var order = _sort.SortFarFirst();
         var count = 0;
         var same = true;
+        var from = _slotIndices;
+        var to = _drawIndices;
+        var firstIndex = _firstIndex;
+        var indexCount = _indexCount;
         foreach (var s in order)
         {
-            ref var slot = ref _slots[s];
-            var from = _slotIndices.AsSpan(slot.FirstIndex, slot.IndexCount);
-            var to = _drawIndices.AsSpan(count, slot.IndexCount);
-            if (same && !from.SequenceEqual(to))
+            var start = firstIndex[s];
+            var end = start + indexCount[s];
+            for (var k = start; k < end; k++, count++)
             {
-                same = false;
+                var index = from[k];
+                if (to[count] != index)
+                {
+                    to[count] = index;
+                    same = false;
+                }
             }
-
-            from.CopyTo(to);
-            count += slot.IndexCount;
         }
 
         // A sphere at rest keeps its order: nothing to send.
@@ -540,16 +586,10 @@ public class PieceBatch : Renderer
     private struct Slot
     {
         public Polygon Piece;
-        public Transform Transform;
         public Mesh Mesh;
-        public int MeshVersion;
         public int FirstVertex;
         public int VertexCount;
-        public int FirstIndex;
-        public int IndexCount;
-        public bool Active;
         public bool Written;
-        public Vector3 Position;
         public Vector3 Scale;
         public Quaternion Relative;
         public bool RelativeIsIdentity;

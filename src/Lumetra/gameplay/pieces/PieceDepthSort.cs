@@ -6,9 +6,11 @@ namespace Tilefolio;
 /// </summary>
 public sealed class PieceDepthSort
 {
-    private const int Radix = 256;
+    private const int Bits = 11;
+    private const int Radix = 1 << Bits;
+    private const uint Mask = Radix - 1;
 
-    private readonly int[] _histogram = new int[Radix];
+    private readonly int[] _histogram = new int[3 * Radix];
     private uint[] _keys = [];
     private uint[] _keysSwap = [];
     private int[] _items = [];
@@ -39,34 +41,49 @@ public sealed class PieceDepthSort
     public ReadOnlySpan<int> SortFarFirst()
     {
         var n = _count;
-        for (var shift = 0; shift < 32; shift += 8)
+        if (n < 2)
         {
-            Array.Clear(_histogram);
-            for (var i = 0; i < n; i++)
-            {
-                _histogram[(_keys[i] >> shift) & 0xFF]++;
-            }
+            return _items.AsSpan(0, n);
+        }
 
-            // A byte every key shares (the sign and exponent, mostly) needs no pass.
-            if (n == 0 || _histogram[(_keys[0] >> shift) & 0xFF] == n)
+        // Three 11-bit digits, all counted in one sweep; a digit every key shares needs no pass.
+        Array.Clear(_histogram);
+        var keys = _keys;
+        for (var i = 0; i < n; i++)
+        {
+            var key = keys[i];
+            _histogram[key & Mask]++;
+            _histogram[Radix + ((key >> Bits) & Mask)]++;
+            _histogram[2 * Radix + (key >> (2 * Bits))]++;
+        }
+
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var shift = pass * Bits;
+            var offset = pass * Radix;
+            if (_histogram[offset + ((_keys[0] >> shift) & Mask)] == n)
             {
                 continue;
             }
 
             var sum = 0;
-            for (var b = 0; b < Radix; b++)
+            for (var b = offset; b < offset + Radix; b++)
             {
                 var c = _histogram[b];
                 _histogram[b] = sum;
                 sum += c;
             }
 
+            var from = _keys;
+            var items = _items;
+            var toKeys = _keysSwap;
+            var toItems = _itemsSwap;
             for (var i = 0; i < n; i++)
             {
-                var key = _keys[i];
-                var at = _histogram[(key >> shift) & 0xFF]++;
-                _keysSwap[at] = key;
-                _itemsSwap[at] = _items[i];
+                var key = from[i];
+                var at = _histogram[offset + ((key >> shift) & Mask)]++;
+                toKeys[at] = key;
+                toItems[at] = items[i];
             }
 
             (_keys, _keysSwap) = (_keysSwap, _keys);

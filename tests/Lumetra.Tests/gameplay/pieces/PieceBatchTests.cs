@@ -167,4 +167,20 @@ public sealed class PieceBatchTests : IDisposable
         sort.Begin(0);
         Assert.True(sort.SortFarFirst().IsEmpty);
     }
+
+    [Fact]
+    public void DepthSortOfALevelsWorthOfPiecesMatchesAStableSort()
+    {
+        var random = new Random(9);
+        // Repeats, both signs, and spreads from hundredths to thousands of units.
+        var depths = Enumerable.Range(0, 5000).Select(_ => MathF.Round((float)(random.NextDouble() * 2 - 1) * MathF.Pow(10f, random.Next(-2, 4)), 2)).ToArray();
+        var sort = new PieceDepthSort();
+        sort.Begin(depths.Length);
+        for (var i = 0; i < depths.Length; i++)
+        {
+            sort.Add(i, depths[i]);
+        }
+
+        Assert.Equal(Enumerable.Range(0, depths.Length).OrderByDescending(i => depths[i]).ToArray(), sort.SortFarFirst().ToArray());
+    }
 }
