@@ -41,7 +41,9 @@ public static class CoreObject
         PlaceholderScreen.Register();
         MainMenu.Register();
         PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
-        PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
+        Gameplay.Register();
+        ResultScreen.Register();
+        CompleteWave.Register();
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
@@ -58,7 +60,7 @@ public static class CoreObject
         core.AddComponent<StandardInput>();
         core.AddComponent<EventSystem>();
         game.analyticSender = core.AddComponent<AnalyticSender>();
-        core.AddComponent<RecordingAnalytics>();
+        Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
         var sound = new SceneObject(nameof(SoundManager));

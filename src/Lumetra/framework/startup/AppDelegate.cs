@@ -3,6 +3,7 @@ using Engine;
 using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
+using Modules.Advertising;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery.Ioc;
@@ -107,19 +108,15 @@ public class AppDelegate : AppDelegateBase
 
     public async Task LoadDailyTasks()
     {
-        if (_artworksResourcesService is not null)
-        {
-            await _artworksResourcesService.LoadAllHandlesForDailyTasks();
-        }
+        _artworksResourcesService ??= new ArtworksResourcesService(_assetProvider ??= new AssetProvider());
+        await _artworksResourcesService.LoadAllHandlesForDailyTasks();
     }
 
     // Launch steps of modules that plug in here. Each one does nothing while its module is absent,
     // so start-up runs the same with or without them; they keep the order of the launch.
 
     /// <summary>Starts the event-analytics SDK.</summary>
-    private static void ActivateEventAnalytics()
-    {
-    }
+    private static void ActivateEventAnalytics() => Vorn.AppMetricaInitialization.Activate();
 
     /// <summary>The debug panel's switch between network time and the device clock.</summary>
     private void AddDebugTimeCheat()
@@ -132,9 +129,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The buffered ad-revenue events of the last session.</summary>
-    private static void LoadAdRevenueBuffer()
-    {
-    }
+    private static void LoadAdRevenueBuffer() => Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
 
     /// <summary>The unlockable items of the shop.</summary>
     private static void InitializeShop()
@@ -152,9 +147,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
-    private static void InitAnalyticsSender(Game? game)
-    {
-    }
+    private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();
 
     /// <summary>The attribution SDK's device id, sent once per installation.</summary>
     private static void SendAttributionId(StatisticsManager statistics)
@@ -230,7 +223,12 @@ public class AppDelegate : AppDelegateBase
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("[AppDelegate] daily calendar not loaded: " + e.Message);
+            return;
         }
+
+        // The calendar's pictures and meshes, all months at once, without holding up the first screen;
+        // the calendar cells wait for their own.
+        _ = LoadDailyTasks();
     }
 
     private void FadeToFirstScreen()
@@ -258,6 +256,7 @@ public class AppDelegate : AppDelegateBase
         var statistics = StatisticsManager.Instance!;
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
+        Game.ResetInactivityTimer ??= static () => InactivityTimer.InstanceIfExist?.ResetInactivityTimer();
         SetUpSound();
         SetUpLanguage(statistics);
         var sound = SoundManager.Instance;

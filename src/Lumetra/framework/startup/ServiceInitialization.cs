@@ -1,4 +1,5 @@
 using Engine;
+using Modules.Advertising;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
@@ -41,7 +42,12 @@ public sealed class ServiceInitialization
     private static IAnalyticsManagerSettings? CreateAnalyticsSettings() => null;
 
     /// <summary>The mediation and editor ad wrappers with the game facts and the ad A/B data.</summary>
-    private static IAdvertisingManagerSettings? CreateAdvertisingSettings() => null;
+    private static IAdvertisingManagerSettings? CreateAdvertisingSettings() => new AdvertisingManagerSettings
+    {
+        AdServices = Array.Empty<IAdvertisingService>(),
+        AdvertisingInfo = new AdsNecessaryInfoServiceImplementation(),
+        AbTestData = Array.Empty<IAdvertisingAbTestData>(),
+    };
 
     /// <summary>The header-bidding ad SDK.</summary>
     private static void InitializeHeaderBidding()

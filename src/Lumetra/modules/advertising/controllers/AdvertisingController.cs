@@ -1,4 +1,3 @@
-using Engine;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
@@ -110,22 +109,7 @@ public abstract class AdvertisingController<T>
         Answer(callback, result);
     }
 
-    protected static void Answer(Action<AdActionResultType>? callback, AdActionResultType result)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback(result);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Exception(e, "[Advertising] an ad result callback failed");
-        }
-    }
+    protected static void Answer(Action<AdActionResultType>? callback, AdActionResultType result) => AdResultCallback.Answer(callback, result);
 
     /// <summary>A show notice came for the current show.</summary>
     protected virtual void OnShowNotice(AdActionResultType result)
