@@ -11,7 +11,7 @@ namespace Lumetra.Render.Runner;
 /// </summary>
 public static class LevelScenes
 {
-    public static readonly string[] Names = ["pieces-scattered", "pieces-scattered-world", "pieces-aligned", "puzzle-flat", "pieces-turning", "wireframe"];
+    public static readonly string[] Names = ["pieces-scattered", "pieces-scattered-world", "pieces-rings", "pieces-rings-world", "pieces-aligned", "puzzle-flat", "pieces-turning", "wireframe"];
 
     /// <summary>Set by "pieces-turning": the frame it moves one piece on its own, and that piece's vertex count.</summary>
     public static (int Frame, int Vertices) MovedPiece { get; private set; }
@@ -49,7 +49,9 @@ public static class LevelScenes
         var random = new Random(3);
         foreach (var d in data.OrderBy(_ => random.Next()))
         {
-            belt.AddPolygon(d, 4f, null, 0.87f);
+            // "pieces-rings": every other piece darkened, so the dark theme rings it in light.
+            var dark = name.StartsWith("pieces-rings", StringComparison.Ordinal) && d.Idx % 2 == 0;
+            belt.AddPolygon(dark ? d with { Color = new Color(d.Color.r * 0.15f, d.Color.g * 0.15f, d.Color.b * 0.15f, 1f) } : d, 4f, null, 0.87f);
         }
 
         var sphere = new SceneObject("Sphere").AddComponent<SphereObject>();
@@ -59,9 +61,9 @@ public static class LevelScenes
         var batch = sphere.sphereTransform.gameObject.AddComponent<PieceBatch>();
         batch.Belt = belt;
         // The per-frame world form draws the reference picture the cached one must match.
-        batch.Cached = name != "pieces-scattered-world";
+        batch.Cached = !name.EndsWith("-world", StringComparison.Ordinal);
         sphere.Initialize();
-        if (name.StartsWith("pieces-scattered", StringComparison.Ordinal))
+        if (name.StartsWith("pieces-scattered", StringComparison.Ordinal) || name.StartsWith("pieces-rings", StringComparison.Ordinal))
         {
             sphere.SphereTransform.rotation = QuaternionUtil.Euler(0f, 80f, 0f);
         }

@@ -134,6 +134,24 @@ public sealed class PieceBatchTests : IDisposable
     }
 
     [Fact]
+    public void OnlyRingVerticesAreWidenedNotALightPieceNumberedOne()
+    {
+        // A piece's own mesh marks its ring only by normal (1, 1, 1) and a light colour, which piece 1's fan
+        // also has when it is light: the batch marks rings itself.
+        _belt.Clear();
+        var light = _belt.AddPolygon(new PolygonData(1, [new(0f, 0f, 0f), new(30f, 0f, 0f), new(0f, 30f, 0f)], Vector2.Zero, new Color(0.95f, 0.95f, 0.97f, 1f)), 4f, null, 1f);
+        var dark = _belt.AddPolygon(new PolygonData(2, [new(0f, 0f, 0f), new(30f, 0f, 0f), new(0f, 30f, 0f)], Vector2.Zero, new Color(0.05f, 0.05f, 0.05f, 1f)), 4f, null, 1f);
+        Assert.Equal(new Vector3(1f), light.Mesh!.normals[1]);
+        light.CachedTransform.position = Vector3.Zero;
+        dark.CachedTransform.position = new Vector3(100f, 0f, 50f);
+        _batch.Rebuild();
+        var drawn = _batch.DrawnCorners();
+        Assert.Equal(light.Mesh.vertices[1], drawn.First(c => c.Color == light.Mesh.colors[0] && c.Position.X > 1f && c.Position.X < 100f).Position);
+        // The dark piece's ring reaches past its corners by the outline width.
+        Assert.Contains(drawn, c => c.Color == Palette.LightColor && c.Position.X > 130.5f);
+    }
+
+    [Fact]
     public void TheBatchIsDrawnOnceAFrameWithTheBodysMatrix()
     {
         var camera = new SceneObject("Camera", typeof(Camera)).GetComponent<Camera>()!;

@@ -18,6 +18,8 @@ public sealed class PieceBatchWindowTests
             var aligned = Shot("pieces-aligned");
             var scattered = Shot("pieces-scattered");
             var scatteredWorld = Shot("pieces-scattered-world");
+            var rings = Shot("pieces-rings");
+            var ringsWorld = Shot("pieces-rings-world");
             Assert.Equal((540, 960), (flat.width, flat.height));
 
             int Differing(Texture2D a, Texture2D b)
@@ -44,6 +46,8 @@ public sealed class PieceBatchWindowTests
             Assert.True(Differing(flat, scattered) > samples / 20, "the turned sphere still shows the picture");
             // The cached batch (placed on the GPU) draws what moving every vertex on the CPU draws.
             Assert.True(Differing(scatteredWorld, scattered) < samples / 1000, $"the cached batch differs at {Differing(scatteredWorld, scattered)} samples");
+            Assert.True(Differing(ringsWorld, rings) < samples / 1000, $"the cached batch's rings differ at {Differing(ringsWorld, rings)} samples");
+            Assert.True(Differing(scattered, rings) > samples / 100, "the darkened pieces did not change the picture");
         }
         finally
         {
