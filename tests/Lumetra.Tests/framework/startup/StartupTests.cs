@@ -30,6 +30,15 @@ public sealed class StartupTests : EngineFixture
     {
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
+
+        // A first launch asks for consent before the services start.
+        const string accept = "GDPRPopup/Frame/AcceptButton";
+        StepUntil(() => ScreenOf(expectedScene) is { IsLoadedOnce: true } || ScenePath.Find(accept) is not null, 600, "the consent popup or " + expectedScene);
+        if (ScenePath.Find(accept) is not null)
+        {
+            TapObject(accept);
+        }
+
         StepUntil(() => ScreenOf(expectedScene) is { IsLoadedOnce: true }, 600, expectedScene);
         Step(60);
         return ScreenOf(expectedScene)!;

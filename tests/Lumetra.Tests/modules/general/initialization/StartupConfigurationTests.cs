@@ -38,6 +38,9 @@ public sealed class StartupConfigurationTests : EngineFixture
     [Fact]
     public void TheShippedQueueCompletesAndAdoptsTheSchedulerMadeBeforeIt()
     {
+        // Answered before, offline: the privacy step waits only for the ad SDK's start.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        WebTransport.offline = true;
         var early = Scheduler.Instance;
         var started = new List<string>();
         var completed = false;
@@ -47,13 +50,13 @@ public sealed class StartupConfigurationTests : EngineFixture
         queue.OnServicePreInit += service => started.Add(service.GetType().Name);
 
         queue.Apply(InitializationQueueConfiguration.Instance);
+        StepUntil(() => completed, 200, "the queue");
 
-        Assert.True(completed);
         Assert.Equal(
             new[]
             {
-                nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(PrivacyManagerStandIn), nameof(DataStateService),
-                nameof(Scheduler), nameof(StatisticsManager), nameof(MediationDebuggerStandIn), nameof(AnalyticsProcessorStandIn),
+                nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
+                nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(AnalyticsProcessorStandIn),
                 nameof(RemoteAvailabilityService), nameof(AdManagerStandIn), nameof(NotificationManagerStandIn),
             },
             started);
