@@ -7,14 +7,15 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar.
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast|consent|form --shot FILE"
+/// with "--night" for the night theme, "--notch" for a simulated notch and home bar and "--lang CULTURE"
+/// for the device's locale ("consent" is the first launch's consent popup, "form" the consent form after it).
 /// </summary>
 internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
-        string? show = null, shot = null;
+        string? show = null, shot = null, lang = null;
         bool night = false, notch = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -32,18 +33,37 @@ internal static class ScreenShow
                 case "--notch":
                     notch = true;
                     break;
+                case "--lang" when i + 1 < args.Length:
+                    lang = args[++i];
+                    break;
                 default:
                     return Usage();
             }
         }
 
-        if (show is not ("settings" or "message" or "toast") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "consent" or "form") || shot is null)
         {
             return Usage();
         }
 
         var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (lang is not null)
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(lang);
+        }
+
         using var host = EngineHost.Create(data);
+        if (show != "consent")
+        {
+            // Answered before, and no consent form unless it is the one to see.
+            PlayerPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+            if (show != "form")
+            {
+                Directory.CreateDirectory(Path.Combine(data, "sdk"));
+                File.WriteAllText(Path.Combine(data, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
+            }
+        }
+
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
         if (notch)
@@ -51,7 +71,7 @@ internal static class ScreenShow
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 110, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
@@ -63,7 +83,7 @@ internal static class ScreenShow
                 LightMode.IsOn = !night;
             }
 
-            if (frames != 40 || Game.Existing == null)
+            if (frames != 40 || Game.Existing == null || show is "consent" or "form")
             {
                 return;
             }
@@ -94,7 +114,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast --shot FILE [--night] [--notch]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|consent|form --shot FILE [--night] [--notch] [--lang CULTURE]");
         return 64;
     }
 }

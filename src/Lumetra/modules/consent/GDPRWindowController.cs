@@ -23,14 +23,14 @@ public class GDPRWindowController : Behaviour
     public bool IsAccepted => _accepted;
 
     /// <summary>Fills the popup in and arms its buttons; <paramref name="accept"/> runs once, on the first accept.</summary>
-    public void Initialize(UserConsentSettings settings, ConsentTexts texts, Action accept)
+    public void Initialize(UserConsentSettings settings, ConsentTexts texts, string companyName, Action accept)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(texts);
         SetLogo(companyLogo, settings.companyLogo, hideWhenNone: false);
         SetLogo(secondLogo, settings.sharkLogo, hideWhenNone: true);
 
-        // Devanagari and Thai come from the engine's per-glyph fallback faces: one font serves all.
+        // Unset, each label keeps its own face and the engine's per-glyph fallback finds Devanagari and Thai.
         var font = texts.IsHindi ? hindiFont : texts.IsThai ? thaiFont : defaultFont;
         foreach (var label in new[] { headerText, termsText, privacyText, acceptText, descriptionText })
         {
@@ -47,9 +47,8 @@ public class GDPRWindowController : Behaviour
         Set(languageCodeText, texts.LanguageIso);
         if (texts.IsHindi && hindiBlock != null)
         {
-            var withoutName = texts.Description.Replace(settings.companyName, string.Empty, StringComparison.Ordinal).Trim();
             hindiBlock.gameObject.SetActive(true);
-            hindiBlock.SetCompanyName(settings.companyName, texts.Description, withoutName);
+            hindiBlock.SetCompanyName(companyName, texts.Description);
             descriptionText?.gameObject.SetActive(false);
         }
         else

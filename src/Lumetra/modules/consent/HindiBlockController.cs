@@ -17,7 +17,7 @@ public class HindiBlockController : Behaviour
 
     public bool IsLong { get; private set; }
 
-    public void SetCompanyName(string companyName, string description, string descriptionWithoutName)
+    public void SetCompanyName(string companyName, string description)
     {
         IsLong = (companyName ?? string.Empty).Length >= UserConsentLocalization.LongCompanyName;
         shortNameBlock?.SetActive(!IsLong);
@@ -25,7 +25,7 @@ public class HindiBlockController : Behaviour
         if (IsLong)
         {
             Set(longNameText, companyName);
-            Set(longDescriptionText, descriptionWithoutName);
+            Set(longDescriptionText, description);
         }
         else
         {

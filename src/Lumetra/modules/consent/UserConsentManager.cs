@@ -308,7 +308,7 @@ public sealed class UserConsentManager
         EngineObject.DontDestroyOnLoad(copy);
         Popup = window;
         var texts = _userConsentLocalization.GetTexts(CompanyName);
-        window.Initialize(_userConsentSettings, texts, () =>
+        window.Initialize(_userConsentSettings, texts, CompanyName, () =>
         {
             if (!ignoreConsent)
             {
