@@ -73,6 +73,7 @@ public sealed class StartupTests : EngineFixture
     public void ThreeCompletionsOpenTheGalleryWithTheShippedCalendarLoaded()
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() != null, 600, "the main menu");
