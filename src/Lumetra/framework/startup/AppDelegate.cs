@@ -68,7 +68,6 @@ public class AppDelegate : AppDelegateBase
         Application.targetFrameRate = 60;
         Input.multiTouchEnabled = true;
         var statistics = StatisticsManager.Instance!;
-        Vorn.AppMetricaInitialization.Activate();
 
         // Read before the catalogue marks the first start: a first install is no update of the key.
         var storedVersion = statistics.LastApplicationVersion;
@@ -86,7 +85,6 @@ public class AppDelegate : AppDelegateBase
             WipeForDebug();
         }
 
-        Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
         StartServices();
     }
 
@@ -120,9 +118,7 @@ public class AppDelegate : AppDelegateBase
     // so start-up runs the same with or without them; they keep the order of the launch.
 
     /// <summary>Starts the event-analytics SDK.</summary>
-    private static void ActivateEventAnalytics()
-    {
-    }
+    private static void ActivateEventAnalytics() => Vorn.AppMetricaInitialization.Activate();
 
     /// <summary>The debug panel's switch between network time and the device clock.</summary>
     private void AddDebugTimeCheat()
@@ -135,9 +131,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The buffered ad-revenue events of the last session.</summary>
-    private static void LoadAdRevenueBuffer()
-    {
-    }
+    private static void LoadAdRevenueBuffer() => Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
 
     /// <summary>The unlockable items of the shop.</summary>
     private static void InitializeShop()
@@ -155,9 +149,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
-    private static void InitAnalyticsSender(Game? game)
-    {
-    }
+    private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();
 
     /// <summary>The attribution SDK's device id, sent once per installation.</summary>
     private static void SendAttributionId(StatisticsManager statistics)
@@ -259,7 +251,6 @@ public class AppDelegate : AppDelegateBase
         Log.Info("[Lumetra] Start app");
         Player.Instance.Initialize();
         var statistics = StatisticsManager.Instance!;
-        game?.AnalyticsSender?.Init();
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
         Game.ResetInactivityTimer ??= static () => InactivityTimer.InstanceIfExist?.ResetInactivityTimer();

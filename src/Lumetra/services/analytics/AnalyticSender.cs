@@ -132,7 +132,7 @@ public class AnalyticSender : ComponentBase
         _completedAtStart = statistics.ArtworksCompleteCount;
         timeStartLevel = Engine.Time.time;
         SendFlushed("level_start", data);
-        statistics.UseFinishEvent = false;
+        SetUseFinishEvent(false);
     }
 
     public void AnalyticsLevelFinish(Data levelData, string result, bool withHelp, bool withSkip, int progress)
@@ -152,7 +152,7 @@ public class AnalyticSender : ComponentBase
         data["progress"] = progress;
         data["hints"] = withSkip ? 2 : withHelp ? 1 : 0;
         SendFlushed("level_finish", data);
-        StatisticsManager.Instance!.UseFinishEvent = true;
+        SetUseFinishEvent(true);
     }
 
     /// <summary>The finish of a level the last run started and never reported, rebuilt from the statistics store.</summary>
@@ -175,7 +175,7 @@ public class AnalyticSender : ComponentBase
             ["hints"] = 0,
         };
         SendFlushed("level_finish", data);
-        statistics.UseFinishEvent = true;
+        SetUseFinishEvent(true);
     }
 
     public void AnalyticsSendHintUse(Data levelData)
@@ -373,6 +373,14 @@ public class AnalyticSender : ComponentBase
         }
 
         return 1;
+    }
+
+    // Written at once: a run that ends without quitting (a crash, a killed process) neither loses the
+    // unfinished level nor reports it twice.
+    private static void SetUseFinishEvent(bool value)
+    {
+        StatisticsManager.Instance!.UseFinishEvent = value;
+        CustomPrefs.Save();
     }
 
     private void SendFlushed(string eventName, Dictionary<string, object> data)
