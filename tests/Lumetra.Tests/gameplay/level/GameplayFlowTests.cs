@@ -28,6 +28,8 @@ public sealed class GameplayFlowTests : EngineFixture
 
     internal void LaunchToFirstLevel()
     {
+        // Answered before: the consent popup would hold the start-up.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => Level() is { SphereObject: { IsAppearing: false, SwipeCount: 0 } } level && level.Belt!.Count > 0 && level.IsPlaying, 900, "the first level");
