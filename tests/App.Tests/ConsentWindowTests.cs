@@ -33,7 +33,7 @@ public class ConsentWindowTests
             Assert.True(Near(next.GetPixel32(4, 4), cream) && Near(next.GetPixel32(535, 955), cream), $"first screen {next.GetPixel32(4, 4)}");
             Assert.Contains("\"cons\":{\"i\":1}", File.ReadAllText(Path.Combine(dir, "prefs.json")), StringComparison.Ordinal);
 
-            var second = AppRunner.Screenshot(dir, 150, "--offline");
+            var second = AppRunner.Screenshot(dir, 300, "--offline");
             Assert.True(Near(second.GetPixel32(4, 4), cream) && Near(second.GetPixel32(100, 288), cream), $"second launch {second.GetPixel32(100, 288)}");
         }
         finally

@@ -40,19 +40,23 @@ public sealed class StartupTests : EngineFixture
     {
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
+        AcceptConsentUntil(() => ScreenOf(expectedScene) is { } s && DataOf(s).Loaded, expectedScene);
+        Step(60);
+        var screen = ScreenOf(expectedScene)!;
+        return (screen, DataOf(screen).Data);
+    }
 
-        // A first launch asks for consent before the services start.
+    // A first launch asks for consent before the services start: the popup is accepted when it comes.
+    private void AcceptConsentUntil(Func<bool> condition, string what)
+    {
         const string accept = "GDPRPopup/Frame/AcceptButton";
-        StepUntil(() => (ScreenOf(expectedScene) is { } s && DataOf(s).Loaded) || ScenePath.Find(accept) is not null, 600, "the consent popup or " + expectedScene);
+        StepUntil(() => condition() || ScenePath.Find(accept) is not null, 600, "the consent popup or " + what);
         if (ScenePath.Find(accept) is not null)
         {
             TapObject(accept);
         }
 
-        StepUntil(() => ScreenOf(expectedScene) is { } s && DataOf(s).Loaded, 600, expectedScene);
-        Step(60);
-        var screen = ScreenOf(expectedScene)!;
-        return (screen, DataOf(screen).Data);
+        StepUntil(condition, 600, what);
     }
 
     private static SceneScreen? ScreenOf(string scene) =>
@@ -234,7 +238,7 @@ public sealed class StartupTests : EngineFixture
             core.GetComponent<Game>()!.clearPrefs = true; // the switch as a developer build sets it in the first scene
         });
         LoadScene("CoreWiped");
-        StepUntil(() => ScreenOf(AppDelegate.GameplayScene) is { } s && DataOf(s).Loaded, 600, "the tutorial level after the wipe");
+        AcceptConsentUntil(() => ScreenOf(AppDelegate.GameplayScene) is { } s && DataOf(s).Loaded, "the tutorial level after the wipe");
 
         Assert.False(CustomPrefs.HasKey("some_key"));
         Assert.False(IOHelper.FileExists(stateFile));
