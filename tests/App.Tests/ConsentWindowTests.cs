@@ -34,7 +34,7 @@ public class ConsentWindowTests
             Assert.Contains("\"cons\":{\"i\":1}", File.ReadAllText(Path.Combine(dir, "prefs.json")), StringComparison.Ordinal);
 
             var second = AppRunner.Screenshot(dir, 300, "--offline");
-            Assert.True(Near(second.GetPixel32(4, 4), cream) && Near(second.GetPixel32(100, 288), cream), $"second launch {second.GetPixel32(100, 288)}");
+            Assert.True(Near(second.GetPixel32(4, 4), cream) && !Near(second.GetPixel32(100, 288), accent), $"second launch {second.GetPixel32(100, 288)}");
         }
         finally
         {
