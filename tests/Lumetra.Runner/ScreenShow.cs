@@ -10,13 +10,19 @@ namespace Lumetra.Runner;
 /// Opens one pop-up screen directly for a look: "--show settings|message|toast|consent|form --shot FILE"
 /// with "--night" for the night theme, "--notch" for a simulated notch and home bar and "--lang CULTURE"
 /// for the device's locale ("consent" is the first launch's consent popup, "form" the consent form after it).
+/// "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens that category,
+/// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
+/// "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
         string? show = null, shot = null, lang = null;
-        bool night = false, notch = false;
+        bool night = false, notch = false, unlock = false;
+        int? category = null;
+        float scroll = 0f;
+        var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,12 +42,27 @@ internal static class ScreenShow
                 case "--lang" when i + 1 < args.Length:
                     lang = args[++i];
                     break;
+                case "--unlock":
+                    unlock = true;
+                    break;
+                case "--category" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var c):
+                    category = c;
+                    i++;
+                    break;
+                case "--scroll" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var y):
+                    scroll = y;
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0:
+                    shotFrame = f;
+                    i++;
+                    break;
                 default:
                     return Usage();
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "consent" or "form") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "consent" or "form" or "gallery") || shot is null)
         {
             return Usage();
         }
@@ -69,6 +90,11 @@ internal static class ScreenShow
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
+        }
+
+        if (show == "gallery")
+        {
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 110, Title = "Lumetra show" }, host);
@@ -114,7 +140,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|consent|form --shot FILE [--night] [--notch] [--lang CULTURE]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|consent|form|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--frames N]");
         return 64;
     }
 }
