@@ -7,15 +7,21 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar.
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission --shot FILE" with
+/// "--night" for the night theme and "--notch" for a simulated notch and home bar. "--show gallery"
+/// starts the game past the tutorial on the main menu ("--category N" opens that category,
+/// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
+/// "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
         string? show = null, shot = null;
-        bool night = false, notch = false;
+        bool night = false, notch = false, unlock = false;
+        int? category = null;
+        float scroll = 0f;
+        var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,12 +38,27 @@ internal static class ScreenShow
                 case "--notch":
                     notch = true;
                     break;
+                case "--unlock":
+                    unlock = true;
+                    break;
+                case "--category" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var c):
+                    category = c;
+                    i++;
+                    break;
+                case "--scroll" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var y):
+                    scroll = y;
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0:
+                    shotFrame = f;
+                    i++;
+                    break;
                 default:
                     return Usage();
             }
         }
 
-        if (show is not ("settings" or "message" or "toast") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "gallery") || shot is null)
         {
             return Usage();
         }
@@ -46,9 +67,17 @@ internal static class ScreenShow
         using var host = EngineHost.Create(data);
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
+
+        // Past the tutorial, so the screens open over the gallery as they do in the game.
+        Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
+        }
+
+        if (show == "gallery")
+        {
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
@@ -58,7 +87,8 @@ internal static class ScreenShow
         window.AddDrawHook(() =>
         {
             frames++;
-            if (frames == 5)
+            // Again once the profile holds the flag: the start-up sets the theme from it.
+            if (frames is 5 or 39)
             {
                 LightMode.IsOn = !night;
             }
@@ -72,6 +102,16 @@ internal static class ScreenShow
             {
                 Tilefolio.Settings.Show(null);
                 MessageDialog.Show(new MessageDialog.Data("No connection", "Check your internet connection and try again.", "OK", "no_internet"), null);
+            }
+            else if (show is "social" or "like")
+            {
+                Tilefolio.Settings.Show(null);
+                SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
+            }
+            else if (show == "permission")
+            {
+                Tilefolio.Settings.Show(null);
+                PermissionDialog.Show("Common.RestartThePuzzleMessage");
             }
             else
             {
@@ -94,7 +134,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast --shot FILE [--night] [--notch]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|gallery --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
         return 64;
     }
 }
