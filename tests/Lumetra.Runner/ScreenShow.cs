@@ -10,7 +10,7 @@ namespace Lumetra.Runner;
 /// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
 /// "--night" for the night theme and "--notch" for a simulated notch and home bar. "--show gallery"
 /// starts the game past the tutorial on the main menu ("--category N" opens that category,
-/// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
+/// "--scroll Y" scrolls the grid, "--input FILE" plays an input script, "--unlock" lets the first picture play its unlock animation,
 /// "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
@@ -20,6 +20,7 @@ internal static class ScreenShow
         string? show = null, shot = null;
         bool night = false, notch = false, unlock = false;
         int? category = null;
+        string? input = null;
         float scroll = 0f;
         var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
@@ -37,6 +38,9 @@ internal static class ScreenShow
                     break;
                 case "--notch":
                     notch = true;
+                    break;
+                case "--input" when i + 1 < args.Length:
+                    input = args[++i];
                     break;
                 case "--unlock":
                     unlock = true;
@@ -74,7 +78,7 @@ internal static class ScreenShow
 
         if (show == "gallery")
         {
-            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
@@ -120,7 +124,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }
