@@ -7,7 +7,7 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission --shot FILE" with
 /// "--night" for the night theme and "--notch" for a simulated notch and home bar. "--show gallery"
 /// starts the game past the tutorial on the main menu ("--category N" opens that category,
 /// "--scroll Y" scrolls the grid, "--input FILE" plays an input script, "--unlock" lets the first picture play its unlock animation,
@@ -62,7 +62,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "gallery") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "gallery") || shot is null)
         {
             return Usage();
         }
@@ -71,6 +71,9 @@ internal static class ScreenShow
         using var host = EngineHost.Create(data);
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
+
+        // Past the tutorial, so the screens open over the gallery as they do in the game.
+        Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
@@ -88,7 +91,8 @@ internal static class ScreenShow
         window.AddDrawHook(() =>
         {
             frames++;
-            if (frames == 5)
+            // Again once the profile holds the flag: the start-up sets the theme from it.
+            if (frames is 5 or 39)
             {
                 LightMode.IsOn = !night;
             }
@@ -102,6 +106,16 @@ internal static class ScreenShow
             {
                 Tilefolio.Settings.Show(null);
                 MessageDialog.Show(new MessageDialog.Data("No connection", "Check your internet connection and try again.", "OK", "no_internet"), null);
+            }
+            else if (show is "social" or "like")
+            {
+                Tilefolio.Settings.Show(null);
+                SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
+            }
+            else if (show == "permission")
+            {
+                Tilefolio.Settings.Show(null);
+                PermissionDialog.Show("Common.RestartThePuzzleMessage");
             }
             else
             {
@@ -124,7 +138,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|gallery --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }
