@@ -230,6 +230,21 @@ public sealed class GalleryTests : MenuFixture
     }
 
     [Fact]
+    // Closed at once, before the opening fade that follows the hide: that fade must not swallow the return.
+    public void The_settings_button_hides_the_tab_for_the_settings_and_their_close_brings_it_back()
+    {
+        var menu = Launch();
+        var view = menu._views.Single(v => v.ViewType == ViewType.Gallery).ViewObject!;
+        TapObject("MainMenu/SafeArea/Views/GalleryView/Content/TopPanel/SettingsButton");
+        StepUntil(() => EngineObject.FindObjectOfType<Tilefolio.Settings>() != null && Core.ActiveTouch, 600, "the settings");
+        Assert.False(view.activeSelf);
+        Press(KeyCode.Escape);
+        StepUntil(() => EngineObject.FindObjectOfType<Tilefolio.Settings>() == null && view.activeSelf && Core.ActiveTouch, 600, "the gallery again");
+        Assert.Same(menu, Menu);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_stored_category_or_tile_the_catalogue_no_longer_has_falls_back()
     {
         CompleteTutorial();
