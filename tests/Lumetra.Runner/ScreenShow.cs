@@ -104,20 +104,31 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 110, Title = "Lumetra show" }, host);
+        // The screens open once the first screen is up (the start-up would replace them otherwise); the shot
+        // comes about 70 frames later, when their animations have settled.
+        const int settle = 70;
+        var frames = 0;
+        var openAt = show is "consent" or "form" ? 40 : int.MaxValue;
+        AppDelegate.OnApplicationLoaded += () => openAt = Math.Min(openAt, frames + 20);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 600, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
-        var frames = 0;
         window.AddDrawHook(() =>
         {
             frames++;
             // Again once the profile holds the flag: the start-up sets the theme from it.
-            if (frames is 5 or 39)
+            if (frames == 5 || frames == openAt - 1)
             {
                 LightMode.IsOn = !night;
             }
 
-            if (frames != 40 || Game.Existing == null || show is "consent" or "form")
+            if (show is not ("consent" or "form") && frames == openAt + settle)
+            {
+                window.RequestScreenshot(shot);
+                Application.Quit();
+            }
+
+            if (frames != openAt || Game.Existing == null || show is "consent" or "form")
             {
                 return;
             }
@@ -146,7 +157,7 @@ internal static class ScreenShow
         {
             window.AddDrawHook(() =>
             {
-                if (frames == 60 && EngineObject.FindObjectOfType<Tilefolio.Settings>() is { } screen)
+                if (frames == openAt + 20 && EngineObject.FindObjectOfType<Tilefolio.Settings>() is { } screen)
                 {
                     screen.ShowPopupMessage("Common.NoInternetConnection");
                 }
