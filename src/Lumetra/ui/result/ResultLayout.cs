@@ -116,6 +116,7 @@ internal static class ResultLayout
         var rect = (RectTransform)button.transform;
         Bottom(rect, 0f, y);
         rect.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        button.interactable = false;
         return (button, label);
     }
 }
