@@ -7,8 +7,9 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar.
+/// Opens one screen directly for a look: "--show settings|message|toast|level|result --shot FILE" with
+/// "--night" for the night theme and "--notch" for a simulated notch and home bar. "level" is the first
+/// tutorial level mid-play, "result" the same level solved (the sphere put onto the picture) under its result.
 /// </summary>
 internal static class ScreenShow
 {
@@ -37,7 +38,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "level" or "result") || shot is null)
         {
             return Usage();
         }
@@ -51,19 +52,26 @@ internal static class ScreenShow
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 260, "result" => 620, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
         window.AddDrawHook(() =>
         {
             frames++;
-            if (frames == 5)
+            // Again once the start-up has read the player's profile (the level screens open during it).
+            if (frames == 5 || frames == 120)
             {
                 LightMode.IsOn = !night;
             }
 
-            if (frames != 40 || Game.Existing == null)
+            if (show == "result" && frames == 300 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
+            {
+                sphere.ResetHardMode();
+                sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
+            }
+
+            if (frames != 40 || Game.Existing == null || show is "level" or "result")
             {
                 return;
             }
@@ -94,7 +102,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast --shot FILE [--night] [--notch]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|level|result --shot FILE [--night] [--notch]");
         return 64;
     }
 }
