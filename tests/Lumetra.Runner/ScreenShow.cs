@@ -9,14 +9,20 @@ namespace Lumetra.Runner;
 /// <summary>
 /// Opens one screen directly for a look: "--show settings|message|toast|level|result --shot FILE" with
 /// "--night" for the night theme and "--notch" for a simulated notch and home bar. "level" is the first
-/// tutorial level mid-play, "result" the same level solved (the sphere put onto the picture) under its result.
+/// tutorial level mid-play, "result" the same level solved (the sphere put onto the picture) under its
+/// result. "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens
+/// that category, "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock
+/// animation, "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
         string? show = null, shot = null;
-        bool night = false, notch = false;
+        bool night = false, notch = false, unlock = false;
+        int? category = null;
+        float scroll = 0f;
+        var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,12 +39,27 @@ internal static class ScreenShow
                 case "--notch":
                     notch = true;
                     break;
+                case "--unlock":
+                    unlock = true;
+                    break;
+                case "--category" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var c):
+                    category = c;
+                    i++;
+                    break;
+                case "--scroll" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var y):
+                    scroll = y;
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0:
+                    shotFrame = f;
+                    i++;
+                    break;
                 default:
                     return Usage();
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "level" or "result") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "gallery" or "level" or "result") || shot is null)
         {
             return Usage();
         }
@@ -50,6 +71,11 @@ internal static class ScreenShow
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
+        }
+
+        if (show == "gallery")
+        {
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 260, "result" => 620, _ => 110 }, Title = "Lumetra show" }, host);
@@ -102,7 +128,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|level|result --shot FILE [--night] [--notch]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery|level|result --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
         return 64;
     }
 }

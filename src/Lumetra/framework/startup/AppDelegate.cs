@@ -108,10 +108,8 @@ public class AppDelegate : AppDelegateBase
 
     public async Task LoadDailyTasks()
     {
-        if (_artworksResourcesService is not null)
-        {
-            await _artworksResourcesService.LoadAllHandlesForDailyTasks();
-        }
+        _artworksResourcesService ??= new ArtworksResourcesService(_assetProvider ??= new AssetProvider());
+        await _artworksResourcesService.LoadAllHandlesForDailyTasks();
     }
 
     // Launch steps of modules that plug in here. Each one does nothing while its module is absent,
@@ -225,7 +223,12 @@ public class AppDelegate : AppDelegateBase
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("[AppDelegate] daily calendar not loaded: " + e.Message);
+            return;
         }
+
+        // The calendar's pictures and meshes, all months at once, without holding up the first screen;
+        // the calendar cells wait for their own.
+        _ = LoadDailyTasks();
     }
 
     private void FadeToFirstScreen()

@@ -145,9 +145,26 @@ public static class PolyMeshFile
     public static bool IsCompressed(string path) => path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The inflated bytes, never more than the largest valid file (a damaged stream cannot fill memory).</summary>
+    /// <summary>A mesh file's bytes as they are stored (compressed or not); throws when they hold no sound mesh.</summary>
+    public static Mesh FromStoredBytes(byte[] bytes, string name)
+    {
+        if (bytes.Length > FileSize(MaxVertices))
+        {
+            throw new InvalidDataException($"mesh data too large ({bytes.Length} bytes)");
+        }
+
+        var plain = bytes.Length >= 2 && bytes[0] == 0x1F && bytes[1] == 0x8B ? Inflate(new MemoryStream(bytes)) : bytes;
+        return Read(plain, name, out var error) ?? throw new InvalidDataException("damaged mesh data: " + error);
+    }
+
     private static byte[] Inflate(string path)
     {
         using var file = File.OpenRead(path);
+        return Inflate(file);
+    }
+
+    private static byte[] Inflate(Stream file)
+    {
         using var zip = new GZipStream(file, CompressionMode.Decompress);
         using var result = new MemoryStream();
         var limit = FileSize(MaxVertices) + 1;

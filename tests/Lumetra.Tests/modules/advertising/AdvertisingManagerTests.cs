@@ -101,6 +101,24 @@ public sealed class AdvertisingManagerTests : AdManagerFixture
     }
 
     [Fact]
+    public void ANoticeRaisedOnAWorkerThreadIsHeardOnTheMainThreadBeforeTheNextFrame()
+    {
+        Start();
+        Network.Rewarded.IsVideoAvailable = true;
+        var heardOn = new List<bool>();
+        Manager.TryShowAdByModule(AdModule.RewardedVideo, AdPlacementType.HelpButton, _ => heardOn.Add(MainThread.IsMainThread));
+        Step();
+
+        var worker = new Thread(() => Network.Rewarded.Close(AdActionResultType.Success));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(heardOn);
+        Step();
+
+        Assert.Equal(new[] { true }, heardOn);
+    }
+
+    [Fact]
     public void ADisplayFailureAnswersErrorOnceAndDoesNotStartThePause()
     {
         Start();
@@ -246,12 +264,16 @@ public sealed class AdvertisingManagerTests : AdManagerFixture
     }
 
     [Fact]
-    public void ALoadedBannerIsShownOnceAndPersonalDataDeletionHidesItForGood()
+    public void ALoadedBannerIsShownEvenUnwantedAnsweredOnceAndPersonalDataDeletionHidesItForGood()
     {
         Start();
         var answers = Ask(AdModule.Banner, AdPlacementType.DefaultPlacement);
         Assert.Equal(new[] { AdActionResultType.NotAvailable }, answers);
+        var hidden = new List<AdActionResultType>();
+        Manager.TryHideAdByModule(AdModule.Banner, hidden.Add);
+        Assert.Equal(new[] { AdActionResultType.Success }, hidden);
 
+        // Loaded while nobody wants it: shown all the same.
         Network.Banner.Load();
         Assert.True(Network.Banner.IsOnScreen);
         Assert.True(Manager.IsBannerShowing);
