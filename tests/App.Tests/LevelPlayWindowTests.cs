@@ -20,7 +20,7 @@ public class LevelPlayWindowTests
         "# the first tutorial level, played by one slow drag to the right",
         $"4.5s shot {mid}",
         "5s drag 460 960 620 960 30",
-        $"+4s shot {after}",
+        $"+8s shot {after}",
         "+0.2s quit",
         string.Empty);
 
