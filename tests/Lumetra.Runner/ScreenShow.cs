@@ -7,12 +7,12 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one screen directly for a look: "--show settings|message|toast|level|result --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar. "level" is the first
-/// tutorial level mid-play, "result" the same level solved (the sphere put onto the picture) under its
-/// result. "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens
-/// that category, "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock
-/// animation, "--frames N" takes the shot at that frame).
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|level|result
+/// --shot FILE" with "--night" for the night theme and "--notch" for a simulated notch and home bar.
+/// "level" is the first tutorial level mid-play, "result" the same level solved (the sphere put onto the
+/// picture) under its result. "--show gallery" starts the game past the tutorial on the main menu
+/// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--unlock" lets the first picture
+/// play its unlock animation, "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
 {
@@ -59,7 +59,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "gallery" or "level" or "result") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "gallery" or "level" or "result") || shot is null)
         {
             return Usage();
         }
@@ -68,6 +68,9 @@ internal static class ScreenShow
         using var host = EngineHost.Create(data);
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
+
+        // Past the tutorial, so the screens open over the gallery as they do in the game.
+        Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
@@ -85,8 +88,8 @@ internal static class ScreenShow
         window.AddDrawHook(() =>
         {
             frames++;
-            // Again once the start-up has read the player's profile (the level screens open during it).
-            if (frames == 5 || frames == 120)
+            // Again once the profile holds the flag (the start-up sets the theme from it), and once the level has opened.
+            if (frames is 5 or 39 or 120)
             {
                 LightMode.IsOn = !night;
             }
@@ -106,6 +109,16 @@ internal static class ScreenShow
             {
                 Tilefolio.Settings.Show(null);
                 MessageDialog.Show(new MessageDialog.Data("No connection", "Check your internet connection and try again.", "OK", "no_internet"), null);
+            }
+            else if (show is "social" or "like")
+            {
+                Tilefolio.Settings.Show(null);
+                SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
+            }
+            else if (show == "permission")
+            {
+                Tilefolio.Settings.Show(null);
+                PermissionDialog.Show("Common.RestartThePuzzleMessage");
             }
             else
             {
@@ -128,7 +141,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery|level|result --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|gallery|level|result --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
         return 64;
     }
 }

@@ -48,6 +48,9 @@ public static class CoreObject
         MessageDialog.Register();
         Settings.Register();
         PopupMessage.Register();
+        SocialDialog.Register();
+        PermissionDialog.Register();
+        RateUsDialog.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>
