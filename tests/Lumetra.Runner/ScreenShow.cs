@@ -64,13 +64,18 @@ internal static class ScreenShow
             return Usage();
         }
 
-        var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The level screens play a new player's first level: from a data folder of their own.
+        var level = show is "level" or "result";
+        var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + (level ? "-" + Guid.NewGuid().ToString("N") : string.Empty));
         using var host = EngineHost.Create(data);
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
 
         // Past the tutorial, so the screens open over the gallery as they do in the game.
-        Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
+        if (!level)
+        {
+            Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
+        }
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
@@ -81,7 +86,7 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 260, "result" => 620, _ => 110 }, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 260, "result" => 540, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
@@ -94,7 +99,7 @@ internal static class ScreenShow
                 LightMode.IsOn = !night;
             }
 
-            if (show == "result" && frames == 300 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
+            if (show == "result" && frames == 260 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
             {
                 sphere.ResetHardMode();
                 sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
@@ -136,7 +141,20 @@ internal static class ScreenShow
             });
         }
 
-        return window.Run();
+        var code = window.Run();
+        if (level)
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A folder in the temporary files is left for the system to clear.
+            }
+        }
+
+        return code;
     }
 
     private static int Usage()
