@@ -32,8 +32,14 @@ public class LevelPlayWindowTests
         {
             var (mid, after) = (Path.Combine(dir, "mid.png"), Path.Combine(dir, "after.png"));
             var script = Path.Combine(dir, "play.txt");
+
+            // A player who has answered the consent popup and needs no consent form.
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"cons\":{\"i\":1}}");
+            Directory.CreateDirectory(Path.Combine(data, "sdk"));
+            File.WriteAllText(Path.Combine(data, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
             File.WriteAllText(script, Script(mid, after));
-            var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(dir, "data"), "--input", script);
+            var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(90), "--data-dir", data, "--offline", "--input", script);
             Assert.True(code == 0, $"exit code {code}: {output}");
             var flat = WindowShot.Take("Lumetra.Render.Runner.dll", Path.Combine(dir, "flat.png"), 5, ["--scene", "puzzle-flat"]).Image;
             var (cloud, picture) = (Texture2D.FromFile(mid)!, Texture2D.FromFile(after)!);

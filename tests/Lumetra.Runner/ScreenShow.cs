@@ -7,10 +7,11 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|level|result
-/// --shot FILE" with "--night" for the night theme and "--notch" for a simulated notch and home bar.
-/// "level" is the first tutorial level mid-play, "result" the same level solved (the sphere put onto the
-/// picture) under its result. "--show gallery" starts the game past the tutorial on the main menu
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result
+/// --shot FILE" with "--night" for the night theme, "--notch" for a simulated notch and home bar and
+/// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
+/// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
+/// onto the picture, under its result). "--show gallery" starts the game past the tutorial on the main menu
 /// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--unlock" lets the first picture
 /// play its unlock animation, "--frames N" takes the shot at that frame).
 /// </summary>
@@ -18,7 +19,7 @@ internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
-        string? show = null, shot = null;
+        string? show = null, shot = null, lang = null;
         bool night = false, notch = false, unlock = false;
         int? category = null;
         float scroll = 0f;
@@ -38,6 +39,9 @@ internal static class ScreenShow
                     break;
                 case "--notch":
                     notch = true;
+                    break;
+                case "--lang" when i + 1 < args.Length:
+                    lang = args[++i];
                     break;
                 case "--unlock":
                     unlock = true;
@@ -59,7 +63,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "gallery" or "level" or "result") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result") || shot is null)
         {
             return Usage();
         }
@@ -67,7 +71,23 @@ internal static class ScreenShow
         // The level screens play a new player's first level: from a data folder of their own.
         var level = show is "level" or "result";
         var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + (level ? "-" + Guid.NewGuid().ToString("N") : string.Empty));
+        if (lang is not null)
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(lang);
+        }
+
         using var host = EngineHost.Create(data);
+        if (show != "consent")
+        {
+            // Answered before, and no consent form unless it is the one to see.
+            PlayerPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+            if (show != "form")
+            {
+                Directory.CreateDirectory(Path.Combine(data, "sdk"));
+                File.WriteAllText(Path.Combine(data, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
+            }
+        }
+
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
 
@@ -86,7 +106,7 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 260, "result" => 540, _ => 110 }, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 300, "result" => 600, "form" => 150, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
@@ -99,13 +119,13 @@ internal static class ScreenShow
                 LightMode.IsOn = !night;
             }
 
-            if (show == "result" && frames == 260 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
+            if (show == "result" && frames == 300 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
             {
                 sphere.ResetHardMode();
                 sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
             }
 
-            if (frames != 40 || Game.Existing == null || show is "level" or "result")
+            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "level" or "result")
             {
                 return;
             }
@@ -159,7 +179,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|gallery|level|result --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--frames N]");
         return 64;
     }
 }

@@ -33,6 +33,7 @@ public sealed class GameplayLevelTests : EngineFixture
     private ArtworkData Boot(int completed)
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, completed);
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() is { CurrentView: not null }, 900, "the menu");
@@ -147,6 +148,7 @@ public sealed class GameplayLevelTests : EngineFixture
     [Fact]
     public void TheFirstLevelOfANewPlayerStartsAFifthOfASecondAfterLoading()
     {
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => Level() is not null, 900, "the first level");

@@ -35,6 +35,7 @@ public sealed class ResultScreenTests : EngineFixture
     private ResultScreen Open(int completed, bool victory = true, bool isGallery = false, bool firstTime = true)
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, completed);
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => Game.Existing != null && Orrery.SceneManager.Instance!.CurrentOpenedScenes.Count > 0, 600, "the first screen");
