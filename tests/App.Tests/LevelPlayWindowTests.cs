@@ -13,14 +13,15 @@ public class LevelPlayWindowTests
     private const int Top = 480 + 180;
 
     /// <summary>
-    /// One slow drag to the right turns the first tutorial's sphere by the 80 degrees it starts away from the
-    /// picture (half a degree a layout unit, a few units a frame so that no fling carries it on).
+    /// After the start-up (splash, consent, services: about 4.5 s) and the level's appearance, one slow drag
+    /// to the right turns the first tutorial's sphere by the 80 degrees it starts away from the picture (half
+    /// a degree a layout unit, a few units a frame so that no fling carries it on).
     /// </summary>
     public static string Script(string mid, string after) => string.Join('\n',
         "# the first tutorial level, played by one slow drag to the right",
-        $"4.5s shot {mid}",
-        "5s drag 460 960 620 960 30",
-        $"+8s shot {after}",
+        $"8s shot {mid}",
+        "8.5s drag 460 960 620 960 30",
+        $"+7s shot {after}",
         "+0.2s quit",
         string.Empty);
 

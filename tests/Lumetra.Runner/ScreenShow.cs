@@ -106,20 +106,21 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 300, "result" => 600, "form" => 150, _ => 110 }, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
         window.AddDrawHook(() =>
         {
             frames++;
-            // Again once the profile holds the flag (the start-up sets the theme from it), and once the level has opened.
-            if (frames is 5 or 39 or 120)
+            // Again once the profile holds the flag (the start-up sets the theme from it); the level screens, which
+            // open later, keep the theme asked for all along.
+            if (frames is 5 or 39 || (level && LightMode.IsOn == night))
             {
                 LightMode.IsOn = !night;
             }
 
-            if (show == "result" && frames == 300 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
+            if (show == "result" && frames == 460 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
             {
                 sphere.ResetHardMode();
                 sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
