@@ -12,8 +12,8 @@ namespace Lumetra.Runner;
 /// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
 /// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
 /// onto the picture, under its result). "--show gallery" starts the game past the tutorial on the main menu
-/// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--unlock" lets the first picture
-/// play its unlock animation, "--frames N" takes the shot at that frame).
+/// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--input FILE" plays an input script,
+/// "--unlock" lets the first picture play its unlock animation, "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
 {
@@ -22,6 +22,7 @@ internal static class ScreenShow
         string? show = null, shot = null, lang = null;
         bool night = false, notch = false, unlock = false;
         int? category = null;
+        string? input = null;
         float scroll = 0f;
         var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
@@ -39,6 +40,9 @@ internal static class ScreenShow
                     break;
                 case "--notch":
                     notch = true;
+                    break;
+                case "--input" when i + 1 < args.Length:
+                    input = args[++i];
                     break;
                 case "--lang" when i + 1 < args.Length:
                     lang = args[++i];
@@ -103,7 +107,7 @@ internal static class ScreenShow
 
         if (show == "gallery")
         {
-            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, _ => 110 }, Title = "Lumetra show" }, host);
@@ -180,7 +184,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }
