@@ -7,7 +7,7 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|rewarded --shot FILE"
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|rewarded|debugger --shot FILE"
 /// with "--night" for the night theme, "--notch" for a simulated notch and home bar and "--lang CULTURE"
 /// for the device's locale ("consent" is the first launch's consent popup, "form" the consent form after it).
 /// "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens that category,
@@ -66,7 +66,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "rewarded" or "gallery") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "rewarded" or "debugger" or "gallery") || shot is null)
         {
             return Usage();
         }
@@ -104,7 +104,7 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "form" => 150, "rewarded" => 520, _ => 110 }, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "form" => 150, "rewarded" => 520, "debugger" => 480, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
@@ -117,7 +117,7 @@ internal static class ScreenShow
                 LightMode.IsOn = !night;
             }
 
-            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "rewarded")
+            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "rewarded" or "debugger")
             {
                 return;
             }
@@ -142,6 +142,17 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(show == "toast" ? _ => { } : null);
             }
         });
+        if (show == "debugger")
+        {
+            window.AddDrawHook(() =>
+            {
+                if (frames == 420)
+                {
+                    Modules.Max.MediationDebuggerView.Show();
+                }
+            });
+        }
+
         if (show == "rewarded")
         {
             // The simulated network's rewarded video, as soon as the ad manager has one loaded.
@@ -173,7 +184,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|rewarded|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|rewarded|debugger|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }
