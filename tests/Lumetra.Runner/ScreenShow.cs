@@ -8,14 +8,17 @@ namespace Lumetra.Runner;
 
 /// <summary>
 /// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar.
+/// "--night" for the night theme and "--notch" for a simulated notch and home bar; the daily screens
+/// ("daily", "rewards", "picture") open through <see cref="DailyShow"/>.
 /// </summary>
 internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
-        string? show = null, shot = null;
+        string? show = null, shot = null, earned = null;
         bool night = false, notch = false;
+        var at = new DateTime(2024, 3, 20, 11, 0, 0);
+        var done = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,9 +35,25 @@ internal static class ScreenShow
                 case "--notch":
                     notch = true;
                     break;
+                case "--at" when i + 1 < args.Length && DateTime.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var when):
+                    at = when;
+                    i++;
+                    break;
+                case "--done" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n):
+                    done = n;
+                    i++;
+                    break;
+                case "--earned" when i + 1 < args.Length:
+                    earned = args[++i];
+                    break;
                 default:
                     return Usage();
             }
+        }
+
+        if (show is ("daily" or "rewards" or "picture") && shot is not null)
+        {
+            return DailyShow.Run(show, shot, night, at, done, earned);
         }
 
         if (show is not ("settings" or "message" or "toast") || shot is null)
@@ -94,7 +113,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast --shot FILE [--night] [--notch]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|daily|rewards|picture --shot FILE [--night] [--notch] [--at DATE] [--done N] [--earned YYYY-MM]");
         return 64;
     }
 }

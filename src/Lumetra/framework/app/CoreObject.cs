@@ -44,6 +44,8 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
+        GameFlow.UI.New.Daily.Rewards.DailyRewards.Register();
+        GameFlow.UI.New.Daily.Rewards.DailyRewardPicture.Register();
         PopupMessage.Register();
     }
 

@@ -9,6 +9,7 @@ using Modules.Orrery.Ioc;
 using Orrery;
 using Orrery.IO.StorageFiles;
 using Packages.Addressables;
+using Packages.Injection;
 using Packages.Localization;
 using Tilefolio;
 using StatisticsManager = Tilefolio.StatisticsManager;
@@ -54,6 +55,7 @@ public class AppDelegate : AppDelegateBase
 
     public static event Action? OnApplicationLoaded;
 
+    [Inject]
     public void Construct(IAssetProvider assetProvider, ITimeService timeService, IArtworksResourcesService artworksResourcesService)
     {
         _assetProvider = assetProvider;
@@ -87,6 +89,7 @@ public class AppDelegate : AppDelegateBase
     public async Task LoadDailyArtworksConfig()
     {
         AddressableAssets.RegisterLoader(static bytes => DailyArtworksConfig.FromBytes(bytes, "daily calendar"));
+        AddressableAssets.RegisterLoader(static bytes => PolyMeshFile.FromBytes(bytes, "daily mesh"));
         var provider = _assetProvider ?? new AssetProvider();
         var address = Application.internetReachability != NetworkReachability.NotReachable ? DailyArtworksConfigAddress : DefaultDailyConfigAddress;
         var config = await provider.LoadAsset<DailyArtworksConfig>(address);
@@ -175,7 +178,11 @@ public class AppDelegate : AppDelegateBase
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("[AppDelegate] daily calendar not loaded: " + e.Message);
+            return;
         }
+
+        // The meshes and reward pictures follow in the background; the calendar's cells wait for them.
+        _ = LoadDailyTasks();
     }
 
     private void FadeToFirstScreen()

@@ -145,9 +145,22 @@ public static class PolyMeshFile
     public static bool IsCompressed(string path) => path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The inflated bytes, never more than the largest valid file (a damaged stream cannot fill memory).</summary>
+    /// <summary>A mesh from the bytes of a mesh file, compressed or not; <see cref="InvalidDataException"/> when damaged.</summary>
+    public static Mesh FromBytes(byte[] bytes, string name)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var raw = bytes is [0x1f, 0x8b, ..] ? Inflate(new MemoryStream(bytes, writable: false)) : bytes;
+        return Read(raw, name, out var error) ?? throw new InvalidDataException("damaged mesh: " + error);
+    }
+
     private static byte[] Inflate(string path)
     {
         using var file = File.OpenRead(path);
+        return Inflate(file);
+    }
+
+    private static byte[] Inflate(Stream file)
+    {
         using var zip = new GZipStream(file, CompressionMode.Decompress);
         using var result = new MemoryStream();
         var limit = FileSize(MaxVertices) + 1;

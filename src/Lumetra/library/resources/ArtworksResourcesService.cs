@@ -72,7 +72,15 @@ public sealed class ArtworksResourcesService : IArtworksResourcesService
                     var handle = _assetProvider.LoadAssetHandle<Mesh>(new AssetReference(reference));
                     if (handle is not null)
                     {
-                        handle.Completed += h => { if (h.Result is { } mesh) { artwork.Mesh = mesh; } };
+                        // Named after its artwork: setting the mesh renames the artwork, and its state file follows the name.
+                        handle.Completed += h =>
+                        {
+                            if (h.Result is { } mesh)
+                            {
+                                mesh.name = artwork.Name ?? mesh.name;
+                                artwork.Mesh = mesh;
+                            }
+                        };
                         handles.Add(handle);
                     }
                 }
