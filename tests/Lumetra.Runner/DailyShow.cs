@@ -50,6 +50,9 @@ internal static class DailyShow
             }
 
             opened = true;
+
+            // The loaded profile sets the theme at start; the look asked for wins.
+            LightMode.IsOn = !night;
             Finish(config, at, done, earned);
             var from = Engine.SceneManager.GetSceneByName("Gallery_01");
             switch (show)

@@ -19,10 +19,16 @@ public sealed class BaseButtonState(MainDailyTaskButtonPreviewElements previewEl
             return;
         }
 
-        var left = DailyArtworksConfig.TimeToNextArtwork(_timeService.CurrentDateTime);
-        var format = LocalizationManager.Instance.GetText(NewPictureKey);
-        text.text = string.Format(LocalizationManager.Instance.CurrentCulture, format, (int)left.TotalHours, left.Minutes);
+        text.text = Format(DailyArtworksConfig.TimeToNextArtwork(_timeService.CurrentDateTime));
         text.gameObject.SetActive(true);
+    }
+
+    /// <summary>"New picture in {hours} {minutes}", the minutes counted up so a countdown never reads less than is left.</summary>
+    public static string Format(TimeSpan left)
+    {
+        var minutes = (int)Math.Ceiling(Math.Round(Math.Max(0d, left.TotalSeconds)) / 60d);
+        var format = LocalizationManager.Instance.GetText(NewPictureKey);
+        return string.Format(LocalizationManager.Instance.CurrentCulture, format, minutes / 60, minutes % 60);
     }
 
     public void Exit() => _previewElements.RemainingTimeText?.gameObject.SetActive(false);

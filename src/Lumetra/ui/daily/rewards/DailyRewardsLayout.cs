@@ -114,6 +114,9 @@ public static class DailyRewardsLayout
         var back = UiParts.Shape(UiParts.Stretch("Tile", rect, typeof(Image)), "tile", ThemeRole.Panel, raycast: true);
         var button = rect.gameObject.GetComponent<Engine.UI.Button>()!;
         button.targetGraphic = back;
+
+        // A locked month says so with its lock; the tile itself keeps the panel colour.
+        button.transition = Selectable.Transition.None;
         var tile = rect.gameObject.AddComponent<RewardElement>();
 
         var unlocked = UiParts.Stretch("Unlocked", rect);
@@ -125,7 +128,7 @@ public static class DailyRewardsLayout
         var locked = UiParts.Stretch("Locked", rect);
         var lockBack = UiParts.Rect("LockBack", locked, new Vector2(216f, 216f), new Vector2(0f, 42f), typeof(Image));
         UiParts.Shape(lockBack, "tile", ThemeRole.Locked);
-        Icon("Lock", lockBack, "lock", new Vector2(96f, 96f), Vector2.Zero, ThemeRole.Panel);
+        Icon("Lock", lockBack, "lock", new Vector2(96f, 96f), Vector2.Zero, ThemeRole.SecondaryText);
 
         var closed = UiParts.Stretch("Closed", rect);
         UiParts.Shape(UiParts.Rect("ClosedBack", closed, new Vector2(216f, 216f), new Vector2(0f, 42f), typeof(Image)), "tile", ThemeRole.Locked);
