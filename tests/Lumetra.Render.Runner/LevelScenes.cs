@@ -11,7 +11,7 @@ namespace Lumetra.Render.Runner;
 /// </summary>
 public static class LevelScenes
 {
-    public static readonly string[] Names = ["pieces-scattered", "pieces-aligned", "puzzle-flat"];
+    public static readonly string[] Names = ["pieces-scattered", "pieces-aligned", "puzzle-flat", "wireframe"];
 
     public static void Build(string name)
     {
@@ -35,6 +35,12 @@ public static class LevelScenes
             return;
         }
 
+        if (name == "wireframe")
+        {
+            BuildWireframe(puzzle, data);
+            return;
+        }
+
         puzzle.MeshRenderer.forceRenderingOff = true;
         var belt = new SceneObject("Belt").AddComponent<Belt>();
         var random = new Random(3);
@@ -55,5 +61,29 @@ public static class LevelScenes
         }
 
         sphere.UpdateFillProgress();
+    }
+
+    /// <summary>The artwork's outlines over a hexagon effect half way through.</summary>
+    private static void BuildWireframe(Puzzle puzzle, PolygonData[] data)
+    {
+        puzzle.MeshRenderer.forceRenderingOff = true;
+        var back = new SceneObject("Hexels", typeof(MeshFilter), typeof(MeshRenderer));
+        back.GetComponent<MeshFilter>()!.sharedMesh = puzzle.Mesh;
+        back.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find("Lumetra/Hexels"));
+        back.transform.localScale = new Vector3(0.87f);
+        back.AddComponent<HexelsController>().AnimationProgress = 0.5f;
+
+        var builder = new Orrery.Geometry.WireframeMeshBuilder(data.Length * 6) { Color = Palette.LightColor };
+        foreach (var d in data)
+        {
+            var incenter = puzzle.GetIncenter(d.Idx);
+            builder.AddPolygon(d.Vertices.Select(v => v + new Vector3(incenter, 0f)).ToArray());
+        }
+
+        var view = new SceneObject("Wireframe").AddComponent<WireframeView>();
+        view.Init(builder, data, withoutFrame: false);
+        view.transform.localScale = new Vector3(0.87f);
+        view.transform.position = new Vector3(0f, 0f, -10f);
+        view.LineWidth = 3f;
     }
 }

@@ -36,6 +36,9 @@ public static class Writer
         }
 
         var library = new ArtworksLibrary { artworkInPack = 14 };
+
+        // Indexed by SpecialIconType: the mark of categories that open by watched videos.
+        library.specialIcons.Add("Sprites/Icons/video");
         foreach (var tutorial in plan.Tutorials)
         {
             library._artworks.Add(new ArtworkData

@@ -24,5 +24,11 @@ public static class DeviceClock
     /// <summary>The current date and time in the device's time zone (the source's <see cref="TimeProvider.LocalTimeZone"/>).</summary>
     public static DateTime Now => DateTime.SpecifyKind(_source.GetLocalNow().DateTime, DateTimeKind.Local);
 
+    /// <summary>A reading of the source's monotonic counter: setting the wall clock does not move it.</summary>
+    public static long Timestamp => _source.GetTimestamp();
+
+    /// <summary>The time on the monotonic counter since <paramref name="timestamp"/>, a reading of <see cref="Timestamp"/>.</summary>
+    public static TimeSpan Since(long timestamp) => _source.GetElapsedTime(timestamp);
+
     private static void ResetStatics() => _source = TimeProvider.System;
 }

@@ -39,6 +39,7 @@ public static class CoreObject
         Engine.SceneManager.RegisterBuilder(SceneName, _ => Build());
         PrefabRegistry.Register(Game.CorePrefabPath, Build);
         PlaceholderScreen.Register();
+        MainMenu.Register();
         PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
         PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
         ButtonWaiter.Register();
@@ -59,7 +60,7 @@ public static class CoreObject
         core.AddComponent<StandardInput>();
         core.AddComponent<EventSystem>();
         game.analyticSender = core.AddComponent<AnalyticSender>();
-        core.AddComponent<RecordingAnalytics>();
+        Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
         var sound = new SceneObject(nameof(SoundManager));

@@ -3,6 +3,7 @@ using Engine;
 using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
+using Modules.Advertising;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery.Ioc;
@@ -73,10 +74,14 @@ public class AppDelegate : AppDelegateBase
         // Read before the catalogue marks the first start: a first install is no update of the key.
         var storedVersion = statistics.LastApplicationVersion;
         ArtworksLibrary.Instance.CustomInit();
+        ActivateEventAnalytics();
+        AddDebugTimeCheat();
         _timeService ??= new TimeService();
         _timeService.UpdateCurrentGlobalTime();
+        InitializeRemoteConfig();
         EventDispatcher.Subscribe<PrivacyPersonalDataDeletingDetected>(OnPersonalDataDeletion);
         HandleVersionChange(statistics, storedVersion);
+        LoadAdRevenueBuffer();
         if (Game.Existing is { clearPrefs: true })
         {
             WipeForDebug();
@@ -110,6 +115,48 @@ public class AppDelegate : AppDelegateBase
         {
             await _artworksResourcesService.LoadAllHandlesForDailyTasks();
         }
+    }
+
+    // Launch steps of modules that plug in here. Each one does nothing while its module is absent,
+    // so start-up runs the same with or without them; they keep the order of the launch.
+
+    /// <summary>Starts the event-analytics SDK.</summary>
+    private static void ActivateEventAnalytics() => Vorn.AppMetricaInitialization.Activate();
+
+    /// <summary>The debug panel's switch between network time and the device clock.</summary>
+    private void AddDebugTimeCheat()
+    {
+    }
+
+    /// <summary>Remote configuration: initialise, bind the tunable settings, report A/B group changes.</summary>
+    private static void InitializeRemoteConfig()
+    {
+    }
+
+    /// <summary>The buffered ad-revenue events of the last session.</summary>
+    private static void LoadAdRevenueBuffer() => Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
+
+    /// <summary>The unlockable items of the shop.</summary>
+    private static void InitializeShop()
+    {
+    }
+
+    /// <summary>The ad manager, once its settings are registered.</summary>
+    private static void InitializeAdvertising()
+    {
+    }
+
+    /// <summary>The cross-promotion manager, on its offline provider.</summary>
+    private static void InitializeCrossPromo()
+    {
+    }
+
+    /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
+    private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();
+
+    /// <summary>The attribution SDK's device id, sent once per installation.</summary>
+    private static void SendAttributionId(StatisticsManager statistics)
+    {
     }
 
     private static void HandleVersionChange(StatisticsManager statistics, string storedVersion)
@@ -161,8 +208,11 @@ public class AppDelegate : AppDelegateBase
         }
 
         isServicesinitialized = true;
+        InitializeShop();
+        InitializeAdvertising();
         Game.Existing?.SetAbTestData();
         areAbTestsInitialized = true;
+        InitializeCrossPromo();
 
         // The calendar has an owner: it is asked for here, well before the first gallery opens.
         _dailyConfigLoad = LoadDailyConfigLogged();
@@ -204,16 +254,19 @@ public class AppDelegate : AppDelegateBase
     private void StartApplication()
     {
         var game = Game.Existing;
+        InitAnalyticsSender(game);
         Log.Info("[Lumetra] Start app");
         Player.Instance.Initialize();
         var statistics = StatisticsManager.Instance!;
         Services.AdvertisingManager?.CreateInactivityTimer(() =>
             statistics.IsTutorialComplete && areAbTestsInitialized && Services.AdvertisingManager?.IsFullScreenAdShowing != true);
+        Game.ResetInactivityTimer ??= static () => InactivityTimer.InstanceIfExist?.ResetInactivityTimer();
         SetUpSound();
         SetUpLanguage(statistics);
         var sound = SoundManager.Instance;
         Game.DefaultButtonSfxs = new List<AudioClip> { sound.GetClip(ButtonSfxPath)! };
         Game.DefaultDialogOpenSfxs = new List<AudioClip> { sound.GetClip(DialogOpenSfxPath)! };
+        Polygon.SetGlobalShadow(false);
 
         string scene;
         if (statistics.IsTutorialComplete)
@@ -245,6 +298,7 @@ public class AppDelegate : AppDelegateBase
             Orrery.SceneManager.Instance?.LoadScene(transition);
         }
 
+        SendAttributionId(statistics);
         Game.IsCanShowCrosspromo = true;
         OnApplicationLoaded?.Invoke();
         Log.Info("Start ApplicationFinish");

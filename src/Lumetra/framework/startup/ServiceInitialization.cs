@@ -1,5 +1,9 @@
 using Engine;
+using Modules.Advertising;
+using Modules.General;
+using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
+using Modules.Orrery.Ioc;
 
 namespace GameFlow;
 
@@ -20,7 +24,51 @@ public sealed class ServiceInitialization
 
     private bool _reported;
 
+    /// <summary>
+    /// The settings the analytics and ad managers read, registered before the queue starts them; a
+    /// module not built into the game leaves its settings absent.
+    /// </summary>
     public void Initialize()
+    {
+        var analyticsSettings = CreateAnalyticsSettings();
+        var advertisingSettings = CreateAdvertisingSettings();
+        InitializeHeaderBidding();
+        Register(analyticsSettings);
+        Register(advertisingSettings);
+        StartQueue();
+    }
+
+    /// <summary>The attribution and event-analytics wrappers, in that order.</summary>
+    private static IAnalyticsManagerSettings? CreateAnalyticsSettings() => null;
+
+    /// <summary>The mediation and editor ad wrappers with the game facts and the ad A/B data.</summary>
+    private static IAdvertisingManagerSettings? CreateAdvertisingSettings() => new AdvertisingManagerSettings
+    {
+        AdServices = Array.Empty<IAdvertisingService>(),
+        AdvertisingInfo = new AdsNecessaryInfoServiceImplementation(),
+        AbTestData = Array.Empty<IAdvertisingAbTestData>(),
+    };
+
+    /// <summary>The header-bidding ad SDK.</summary>
+    private static void InitializeHeaderBidding()
+    {
+    }
+
+    /// <summary>The game facts start listening to the player once the services are up.</summary>
+    private static void InitAdvertisingListeners(IAdvertisingManagerSettings? settings)
+    {
+    }
+
+    private static void Register<T>(T? settings)
+        where T : class
+    {
+        if (settings is not null)
+        {
+            Services.Container.CreateService(settings).BindTo<T>().AsSingleton();
+        }
+    }
+
+    private void StartQueue()
     {
         if (!InitializationQueueConfiguration.DoesInstanceExist)
         {
@@ -45,6 +93,7 @@ public sealed class ServiceInitialization
 
     private void OnInitQueueComplete()
     {
+        InitAdvertisingListeners(Services.AdvertisingManagerSettings);
         IsInitQueueCompleted = true;
         Report();
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using GameFlow.Library;
 using Newtonsoft.Json;
+using Tilefolio.Rework;
 
 namespace Tilefolio;
 
@@ -123,6 +125,15 @@ public sealed class CategoryData
             Save();
         }
     }
+
+    /// <summary>A new rule object for the way the category opens; Free, Premium and unknown ways open at once.</summary>
+    [JsonIgnore]
+    public CategoryOpeningCondition CurrentCategoryCondition => OpeningWay switch
+    {
+        CategoryOpeningWay.Level => new LevelsCategoryOpeningCondition(),
+        CategoryOpeningWay.Reward => new RewardCategoryOpeningCondition(),
+        _ => new FreeCategoryOpeningCondition(),
+    };
 
     public void Save() => _categoryCashData?.Save(CurrentCategoryKey);
 

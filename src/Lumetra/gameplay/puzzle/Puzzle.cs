@@ -47,6 +47,7 @@ public class Puzzle : Behaviour
     private bool _waveRunning;
     private float _waveT;
     private Action? _waveOnEachFrame;
+    private (Vector3[] Vertices, Color[] Colors, Vector2[] Uvs, Vector3[] Metadata)? _original;
 
     static Puzzle() => StaticState.Register(() => _defaultMaterial = null);
 
@@ -330,6 +331,76 @@ public class Puzzle : Behaviour
         {
             _mesh.normals = _metadata;
         }
+    }
+
+    /// <summary>
+    /// Rebuilds the mesh from the triangles listed in <paramref name="history"/> (0-based, in that order), entry i
+    /// numbered fill length minus i, after keeping the mesh's data for <see cref="RestoreOriginalData"/>.
+    /// Entries past the fill length or naming no triangle are left out.
+    /// </summary>
+    public void ApplyHistoryToNumbers(IReadOnlyList<int> history)
+    {
+        ArgumentNullException.ThrowIfNull(history);
+        if (_mesh is null || _metadata is null)
+        {
+            return;
+        }
+
+        var vertices = _mesh.vertices;
+        var colors = _mesh.colors;
+        var uvs = _mesh.uv;
+        // A second call keeps the first originals, so one restore always gets back to the artwork.
+        _original ??= (vertices, colors, uvs, (Vector3[])_metadata.Clone());
+        (vertices, colors, uvs, var metadata) = _original.Value;
+        var fillLength = _progress?.Length ?? metadata.Length / 3;
+        var outVertices = new List<Vector3>();
+        var outColors = new List<Color>();
+        var outUvs = new List<Vector2>();
+        var outMetadata = new List<Vector3>();
+        for (var i = 0; i < history.Count && i < fillLength; i++)
+        {
+            var k = history[i];
+            if (k < 0 || 3 * k + 3 > vertices.Length)
+            {
+                continue;
+            }
+
+            for (var v = 3 * k; v < 3 * k + 3; v++)
+            {
+                outVertices.Add(vertices[v]);
+                outColors.Add(v < colors.Length ? colors[v] : Color.white);
+                outUvs.Add(v < uvs.Length ? uvs[v] : Vector2.Zero);
+                var m = v < metadata.Length ? metadata[v] : Vector3.Zero;
+                outMetadata.Add(new Vector3(fillLength - i, m.Y, m.Z));
+            }
+        }
+
+        SetMeshData(outVertices.ToArray(), outColors.ToArray(), outUvs.ToArray(), outMetadata.ToArray());
+    }
+
+    /// <summary>Puts back the mesh data kept by <see cref="ApplyHistoryToNumbers"/>; without it does nothing.</summary>
+    public void RestoreOriginalData()
+    {
+        if (_original is not { } o || _mesh is null)
+        {
+            return;
+        }
+
+        _original = null;
+        SetMeshData(o.Vertices, o.Colors, o.Uvs, o.Metadata);
+    }
+
+    private void SetMeshData(Vector3[] vertices, Color[] colors, Vector2[] uvs, Vector3[] metadata)
+    {
+        _metadata = metadata;
+        var mesh = _mesh!;
+        mesh.Clear();
+        mesh.vertices = vertices;
+        mesh.triangles = Enumerable.Range(0, vertices.Length).ToArray();
+        mesh.colors = colors;
+        mesh.uv = uvs;
+        mesh.normals = metadata;
+        mesh.RecalculateBounds();
     }
 
     public Vector2 GetIncenter(int idx) =>

@@ -1,7 +1,13 @@
 namespace Tilefolio;
 
-/// <summary>The scene data of the main menu ("Gallery"): which tab to open.</summary>
+/// <summary>The record handed to the "Gallery" scene: which tab to open.</summary>
 public sealed class MainMenuData
 {
     public ViewType ViewType;
+
+    public MainMenuData()
+    {
+    }
+
+    public MainMenuData(ViewType viewType) => ViewType = viewType;
 }

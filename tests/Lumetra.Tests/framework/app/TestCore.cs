@@ -1,5 +1,6 @@
 using Engine;
 using GameFlow;
+using Lumetra.Tests.Framework.Legacy.Analytics;
 using Orrery;
 
 namespace Lumetra.Tests.Framework.App;
@@ -16,7 +17,7 @@ public sealed class TestCore
         Object = core;
         Game = core.GetComponent<Game>()!;
         Delegate = core.GetComponent<CountingDelegate>()!;
-        Analytics = core.GetComponent<RecordingAnalytics>()!;
+        Analytics = RecordedEvents.Instance;
         Scenes = core.GetComponent<Orrery.SceneManager>()!;
         Dialogs = core.GetComponent<DialogManager>()!;
     }
@@ -27,7 +28,7 @@ public sealed class TestCore
 
     public CountingDelegate Delegate { get; }
 
-    public RecordingAnalytics Analytics { get; }
+    public RecordedEvents Analytics { get; }
 
     public Orrery.SceneManager Scenes { get; }
 
@@ -40,7 +41,8 @@ public sealed class TestCore
         var game = core.AddComponent<Game>();
         core.AddComponent<CountingDelegate>();
         game.analyticSender = core.AddComponent<AnalyticSender>();
-        core.AddComponent<RecordingAnalytics>();
+        Vorn.AnalyticsObject.Build(core.transform);
+        Vorn.AppMetricaInitialization.Activate();
         var shade = core.AddComponent<DialogShade>();
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<DialogManager>().Shade = shade;

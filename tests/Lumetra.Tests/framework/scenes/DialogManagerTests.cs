@@ -1,5 +1,6 @@
 using Engine;
 using Lumetra.Tests.Framework.App;
+using Lumetra.Tests.Framework.Legacy.Analytics;
 using Orrery;
 using EngineScenes = Engine.SceneManager;
 
@@ -172,7 +173,7 @@ public sealed class DialogManagerTests : EngineFixture
         Dialogs.QueueDialog(Intent(B));
         WaitForDialog(A).Close();
         WaitForDialog(B);
-        var windows = _core.Analytics.Events.Where(e => e.Name == "open_window").Select(e => (string)e.Data["window_id"]);
+        var windows = _core.Analytics.Events.Where(e => e.Name == "open_window").Select(e => e.Data.Text("window_id"));
         Assert.Equal(["window_rate_us", "window_OtherDialog"], windows);
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Lumetra.Tests.Framework.App;
+using Lumetra.Tests.Framework.Legacy.Analytics;
 using Orrery;
 using EngineScenes = Engine.SceneManager;
 using OrreryScenes = Orrery.SceneManager;
@@ -39,7 +40,7 @@ public sealed class SceneManagerTests : EngineFixture
 
         StepUntil(() => completedAt >= 0, 10, "the transition's completion");
         Assert.Equal(["AnimateIn", "Loaded Screen_01", "OnLoaded the data", "OnDataLoaded (windows reported: 0)"], Order);
-        Assert.Single(_core.Analytics.Events, e => e.Name == "open_window" && (string)e.Data["window_id"] == "window_Screen_01");
+        Assert.Single(_core.Analytics.Events, e => e.Name == "open_window" && e.Data.Text("window_id") == "window_Screen_01");
 
         // Finished in the load frame, completed on the next, with the root's animator switched off.
         var root = transition.Root!;
@@ -95,7 +96,7 @@ public sealed class SceneManagerTests : EngineFixture
         var settings = new ImmediateSceneTransition("SettingsDialog");
         Manager.LoadScene(settings);
         StepUntil(() => settings.SceneRenamed, 10, "both loads");
-        Assert.Contains(_core.Analytics.Events, e => (string)e.Data["window_id"] == "window_rate_us");
+        Assert.Contains(_core.Analytics.Events, e => e.Data.Text("window_id") == "window_rate_us");
         Assert.True(Manager.IsDialogOpened);
 
         Manager.UnloadScene(new ImmediateSceneTransition(settings.Scene));
@@ -313,7 +314,7 @@ public sealed class SceneManagerTests : EngineFixture
         {
             Animator = GetComponent<Animator>();
             OnDataLoaded += _ => Order.Add("OnDataLoaded (windows reported: " +
-                GameFlow.Game.Existing!.GetComponent<GameFlow.RecordingAnalytics>()!.Events.Count(e => e.Name == "open_window") + ")");
+                Legacy.Analytics.RecordedEvents.Instance.Named("open_window").Count + ")");
         }
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using GameFlow;
 using GameFlow.Library;
+using Lumetra.Tests.Framework.Legacy.Analytics;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
 
@@ -41,7 +42,7 @@ public sealed class StartupTests : EngineFixture
     private List<string> SequenceSeen() => Logged.Select(e => e.Message).Where(SequenceLines.Contains).ToList();
 
     private int StartGameEvents() =>
-        EngineObject.FindObjectsOfType<RecordingAnalytics>().Sum(a => a.Events.Count(e => e.Name == "technical" && (string)e.Data["step_name"] == "02_startGame"));
+        RecordedEvents.Instance.Named("technical").Count(e => (string?)e["step_name"] == "02_startGame");
 
     [Fact]
     public void EmptyDataFolderRunsTheSequenceAndOpensTheFirstTutorialLevel()
@@ -63,9 +64,12 @@ public sealed class StartupTests : EngineFixture
     public void ThreeCompletionsOpenTheGalleryWithTheShippedCalendarLoaded()
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
-        var screen = Launch(AppDelegate.GalleryScene);
+        CoreObject.Register();
+        LoadScene(CoreObject.SceneName);
+        StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() != null, 600, "the main menu");
+        Step(60);
 
-        Assert.Null(screen.Data);
+        Assert.Equal(ViewType.Gallery, EngineObject.FindObjectOfType<MainMenu>()!.CurrentView);
         Assert.NotNull(DailyArtworksConfig.Instance);
         Assert.Contains("[AppDelegate] Daily config - DefaultDailyConfig", Logged.Select(e => e.Message));
         Assert.Equal(1, StartGameEvents());

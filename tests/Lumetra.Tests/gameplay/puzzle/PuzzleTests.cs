@@ -108,6 +108,36 @@ public sealed class PuzzleTests : IDisposable
     }
 
     [Fact]
+    public void HistoryRenumbersTheListedTrianglesAndTheRestoreBringsBackTheArtwork()
+    {
+        var view = View(ArtworkMeshes.Of(ArtworkMeshes.Triangle(0f, 0f, 30f), ArtworkMeshes.Triangle(100f, 0f, 30f), ArtworkMeshes.Triangle(200f, 0f, 30f)));
+        view.Postprocess(Vector2.Zero, null, true);
+        view.ApplyProgress([1f, 0f, 1f]);
+        var before = (view.Mesh!.vertices, view.Mesh.colors, view.Mesh.uv, view.Mesh.normals);
+
+        // Triangle 2 first, then 0; 7 names no triangle and is skipped; the fourth entry is past the fill.
+        view.ApplyHistoryToNumbers([2, 7, 0, 1]);
+        var mesh = view.Mesh!;
+        Assert.Equal(6, mesh.vertexCount);
+        Assert.Equal(before.vertices.Skip(6).Take(3).Concat(before.vertices.Take(3)), mesh.vertices);
+        Assert.Equal([3f, 3f, 3f, 1f, 1f, 1f], mesh.normals.Select(n => n.X));
+        Assert.Equal(before.colors[6], mesh.colors[0]);
+        Assert.Equal(before.normals[6].Y, mesh.normals[0].Y); // the fill stays with its triangle
+
+        view.ApplyHistoryToNumbers([1]);   // a second history starts again from the artwork
+        Assert.Equal(before.vertices.Skip(3).Take(3), view.Mesh!.vertices);
+
+        view.RestoreOriginalData();
+        Assert.Equal(before.vertices, view.Mesh!.vertices);
+        Assert.Equal(before.colors, view.Mesh.colors);
+        Assert.Equal(before.uv, view.Mesh.uv);
+        Assert.Equal(before.normals, view.Mesh.normals);
+        Assert.Equal(9, view.Mesh.triangles.Length);
+        view.RestoreOriginalData(); // nothing kept: no change
+        Assert.Equal(9, view.Mesh.vertexCount);
+    }
+
+    [Fact]
     public void IncentersClampTheirNumberAndTheWorldFormFollowsTheView()
     {
         var view = View(ArtworkMeshes.Of(ArtworkMeshes.Triangle(0f, 0f, 30f), ArtworkMeshes.Triangle(100f, 0f, 30f)));

@@ -1,4 +1,5 @@
 using GameFlow;
+using Lumetra.Tests.Framework.Legacy.Analytics;
 using Orrery;
 
 namespace Lumetra.Tests.Ui.Popups;
@@ -20,9 +21,9 @@ public abstract class PopupFixture : EngineFixture
 
     /// <summary>The "pop_up" events as (id, reason, result).</summary>
     protected static List<(string, string, string)> Popups() =>
-        Core.GetComponent<RecordingAnalytics>()!.Events.Where(e => e.Name == "pop_up")
-            .Select(e => ((string)e.Data["pop_up_id"], (string)e.Data["show_reason"], (string)e.Data["result"])).ToList();
+        RecordedEvents.Instance.Events.Where(e => e.Name == "pop_up")
+            .Select(e => (e.Data.Text("pop_up_id"), e.Data.Text("show_reason"), e.Data.Text("result"))).ToList();
 
     protected static List<string> Settings() =>
-        Core.GetComponent<RecordingAnalytics>()!.Events.Where(e => e.Name == "settings").Select(e => (string)e.Data["action"]).ToList();
+        RecordedEvents.Instance.Events.Where(e => e.Name == "settings").Select(e => e.Data.Text("action")).ToList();
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Modules.Advertising;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
@@ -45,6 +46,8 @@ public sealed class StartupConfigurationTests : EngineFixture
             .SetOnComplete(() => completed = true)
             .SetOnError((service, status) => Assert.Fail($"{service} reported {status}"));
         queue.OnServicePreInit += service => started.Add(service.GetType().Name);
+        Facade.Container.CreateService(new AdvertisingManagerSettings { AdvertisingInfo = new AdsNecessaryInfoServiceImplementation() })
+            .BindTo<IAdvertisingManagerSettings>().AsSingleton();
 
         queue.Apply(InitializationQueueConfiguration.Instance);
 
@@ -54,13 +57,14 @@ public sealed class StartupConfigurationTests : EngineFixture
             {
                 nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(PrivacyManagerStandIn), nameof(DataStateService),
                 nameof(Scheduler), nameof(StatisticsManager), nameof(MediationDebuggerStandIn), nameof(AnalyticsProcessorStandIn),
-                nameof(RemoteAvailabilityService), nameof(AdManagerStandIn), nameof(NotificationManagerStandIn),
+                nameof(RemoteAvailabilityService), nameof(AdvertisingManager), nameof(NotificationManagerStandIn),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
         Assert.IsType<AdvertisingIdentifierService>(Facade.GetService<IAdvertisingIdentifier>());
         Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
         Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
+        Assert.IsType<AdvertisingManager>(Facade.AdvertisingManager);
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
         Assert.Contains("Application is allowed to run", Lines(LogLevel.Info));

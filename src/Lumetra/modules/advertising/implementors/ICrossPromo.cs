@@ -1,0 +1,8 @@
+namespace Modules.Advertising;
+
+public interface ICrossPromo
+{
+    bool IsInterstitialAvailable { get; set; }
+
+    void ShowInterstitial();
+}
