@@ -99,10 +99,10 @@ internal static class DailyShow
         back.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.Background;
         var safe = UiParts.Stretch("SafeArea", root.transform);
         safe.gameObject.AddComponent<GameFlow.UI.SafeAreaPanel>();
-        var banner = DailyBannerLayout.Build(safe);
-        var rect = (RectTransform)banner.transform;
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, -138f);
+        var slot = UiParts.Rect("DailyBannerSlot", safe, new Vector2(864f, 132f), Vector2.Zero);
+        slot.anchorMin = slot.anchorMax = new Vector2(0.5f, 1f);
+        slot.anchoredPosition = new Vector2(-60f, -114f);
+        DailyBannerLayout.Build(slot);
         var tab = UiParts.Stretch("Tab", safe);
         tab.offsetMax = new Vector2(0f, -252f);
         var calendar = DailyCalendarLayout.Build(tab);

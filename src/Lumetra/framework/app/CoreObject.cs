@@ -45,8 +45,7 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
-        GameFlow.UI.New.Daily.Rewards.DailyRewards.Register();
-        GameFlow.UI.New.Daily.Rewards.DailyRewardPicture.Register();
+        DailyScreens.Register();
         PopupMessage.Register();
     }
 

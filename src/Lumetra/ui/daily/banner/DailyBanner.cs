@@ -11,7 +11,7 @@ namespace GameFlow.UI.Daily.DailyBannerStates;
 /// The main menu's banner of the day's artwork: play it, or, when it is done, go to the calendar tab
 /// (<see cref="DailyBannerPressed"/>). The state is chosen once, when the banner starts.
 /// </summary>
-public sealed class DailyBanner : Behaviour
+public sealed class DailyBanner : Behaviour, IDailyBanner
 {
     public const string TitleKey = "Daily.Today";
 

@@ -68,7 +68,6 @@ public static class DailyCalendarLayout
 
         (calendar._scrollSnap, calendar._monthContentRoot) = Pager(root, "Months", GridTop, GridHeight);
         calendar._monthTemplate = MonthPage;
-        calendar._tutorialFactory = Tutorial;
 
         var reward = UiParts.Rect("Reward", root, new Vector2(216f, 216f), Vector2.Zero);
         Top(reward, BottomRow, -348f);
@@ -182,10 +181,13 @@ public static class DailyCalendarLayout
         return main;
     }
 
-    /// <summary>The two-page daily tutorial over a dimmed screen.</summary>
-    public static DailyTasksTutorial Tutorial(Transform parent)
+    /// <summary>The template of the two-page daily tutorial over a dimmed screen.</summary>
+    public static SceneObject Tutorial()
     {
-        var rect = UiParts.Stretch("DailyTaskTutorial", parent, typeof(Image), typeof(Canvas), typeof(GraphicRaycaster));
+        var rect = (RectTransform)new SceneObject("DailyTaskTutorial", typeof(RectTransform), typeof(Image), typeof(Canvas), typeof(GraphicRaycaster)).transform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
         var canvas = rect.gameObject.GetComponent<Canvas>()!;
         canvas.overrideSorting = true;
         canvas.sortingOrder = 10;
@@ -204,7 +206,7 @@ public static class DailyCalendarLayout
         tutorial._nextButton = Pill("NextButton", tutorial._firstStage.transform, new Vector2(480f, 120f), new Vector2(0f, -282f), ThemeRole.Accent, Text("Result.Continue"), null).Button;
         tutorial._secondStage = Stage(panel, "SecondStage", "trophy", ThemeRole.Reward, "Daily.Reward");
         tutorial._okButton = Pill("OkButton", tutorial._secondStage.transform, new Vector2(480f, 120f), new Vector2(0f, -282f), ThemeRole.Accent, Text("Common.OK"), null).Button;
-        return tutorial;
+        return rect.gameObject;
     }
 
     private static SceneObject Stage(RectTransform panel, string name, string icon, ThemeRole role, string key)

@@ -17,7 +17,7 @@ namespace GameFlow.UI.New.Daily;
 /// and reward picture, the trophies and info buttons and the main button. It opens on the latest month.
 /// A completed month plays its reward animation the first time it is centred, and only while the tab is shown.
 /// </summary>
-public sealed class DailyTasksCalendar : Behaviour
+public sealed class DailyTasksCalendar : Behaviour, IViewInitializable
 {
     public const string MonthNameKey = "daily_tasks_month";
     public const string MonthNumberKey = "daily_tasks_month_number";
@@ -33,10 +33,10 @@ public sealed class DailyTasksCalendar : Behaviour
     public MainDailyTaskButton? _mainButton;
     public RectTransform? _monthContentRoot;
     public RewardImageAnimator? _rewardIcon;
-    public Func<Transform, DailyTasksTutorial>? _tutorialFactory;
     public float _pageWidth = 1080f;
 
     private ITimeService? _timeService;
+    private IUIFactory? _uiFactory;
     private DailyTaskCalendarElement? _currentSelectedElement;
     private DailyTasksMonth? _currentMonth;
     private string _monthName = string.Empty;
@@ -60,7 +60,11 @@ public sealed class DailyTasksCalendar : Behaviour
     public static string RewardShownKey(int month, int year) => string.Format(CultureInfo.InvariantCulture, "{0},{1}", month, year);
 
     [Inject]
-    public void Construct(ITimeService timeService) => _timeService = timeService;
+    public void Construct(ITimeService timeService, IUIFactory uiFactory)
+    {
+        _timeService = timeService;
+        _uiFactory = uiFactory;
+    }
 
     /// <summary>Builds the pages and asks for the first centring (made once the tab is shown).</summary>
     public Task Initialize()
@@ -365,13 +369,13 @@ public sealed class DailyTasksCalendar : Behaviour
 
     private void OnInfoPressed()
     {
-        if (_tutorialFactory is null || !SceneSwitch.TryBlockTouch())
+        if (!SceneSwitch.TryBlockTouch())
         {
             return;
         }
 
         _parentRootObject ??= transform.root.gameObject;
-        _tutorialFactory(_parentRootObject.transform);
+        (_uiFactory ??= new UIFactory()).CreateDailyTaskTutorial(_parentRootObject.transform);
         StartCoroutine(UnblockNextFrame());
     }
 

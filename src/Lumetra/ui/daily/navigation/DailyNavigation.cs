@@ -22,8 +22,7 @@ public static class DailyNavigation
         SceneSwitch.Switch(from, GameplayScene, data);
     }
 
-    public static void ShowMainMenu(Scene from, ViewType tab) =>
-        SceneSwitch.Switch(from, GalleryScene, new MainMenuData { ViewType = tab });
+    public static void ShowMainMenu(Scene from, ViewType tab) => MainMenu.Show(from, new MainMenuData(tab));
 
     /// <summary>The month of a daily artwork, none when the calendar does not hold it.</summary>
     public static DailyTaskData? MonthOf(ArtworkData? artwork) =>

@@ -61,7 +61,7 @@ public sealed class DailyRewardPicture : SceneScreen
         _leaving = true;
         if (_data.MainMenuData is { } menu)
         {
-            SceneSwitch.Switch(gameObject.scene, DailyNavigation.GalleryScene, menu);
+            MainMenu.Show(gameObject.scene, menu);
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using GameFlow.Library;
 using GameFlow.UI.Daily.DailyBannerStates;
@@ -13,7 +14,8 @@ public sealed class DailyBannerTests : DailyFixture
     {
         var canvas = new SceneObject("BannerCanvas", typeof(RectTransform), typeof(Engine.UI.Canvas), typeof(Engine.UI.CanvasScaler), typeof(Engine.UI.GraphicRaycaster));
         canvas.AddComponent<Orrery.SceneScreen>().Reset();
-        var banner = DailyBannerLayout.Build(canvas.transform);
+        var slot = UiParts.Rect("Slot", canvas.transform, new Vector2(864f, 132f), Vector2.Zero);
+        var banner = DailyBannerLayout.Build(slot);
         Step(2);
         return banner;
     }
