@@ -26,14 +26,14 @@ public class WindowTests
             var coloured = splash.GetPixels32().Count(p => !Near(p, black, 24));
             Assert.InRange(coloured, 60_000, 200_000);
 
-            // After the fade: the first screen's light background everywhere but its dark title.
-            foreach (var (x, y) in Corners.Append((270, 300)))
+            // After the fade: the first tutorial level, its cloud of pieces on the light background.
+            foreach (var (x, y) in Corners)
             {
                 Assert.True(Near(screen.GetPixel32(x, y), cream), $"({x}, {y}) {screen.GetPixel32(x, y)}");
             }
 
-            var title = screen.GetPixels32().Count(p => Near(p, new Engine.Color32(0x2A, 0x2C, 0x3A, 255), 40));
-            Assert.InRange(title, 300, 20_000);
+            var pieces = screen.GetPixels32().Count(p => !Near(p, cream, 24));
+            Assert.InRange(pieces, 20_000, 300_000);
         }
         finally
         {

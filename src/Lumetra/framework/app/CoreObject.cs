@@ -41,7 +41,9 @@ public static class CoreObject
         PlaceholderScreen.Register();
         MainMenu.Register();
         PlaceholderScreen.RegisterStandIn(AppDelegate.GalleryScene);
-        PlaceholderScreen.RegisterStandIn(AppDelegate.GameplayScene);
+        Gameplay.Register();
+        ResultScreen.Register();
+        CompleteWave.Register();
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();

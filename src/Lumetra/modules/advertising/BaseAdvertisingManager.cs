@@ -18,7 +18,7 @@ public abstract class BaseAdvertisingManager : ServicesInitializer
 
     protected readonly AdAvailabilityParametersLib availabilityParametersLib = new();
     protected readonly AdPlacementsController adPlacementsController = new();
-    protected readonly AdAnalyticsTracker analyticsTracker = new();
+    protected readonly AdAnalyticsTracker analyticsTracker = new(new CommonEventsAdAnalytics());
     protected readonly CrossPromoController crossPromoController = new();
     protected readonly BannerController bannerController = new();
     protected readonly InterstitialController interstitialController = new();
@@ -61,7 +61,7 @@ public abstract class BaseAdvertisingManager : ServicesInitializer
 
     public bool IsBannerShowing => bannerController.IsShowing;
 
-    /// <summary>Where the ad notices go for analytics; nothing is sent while unset.</summary>
+    /// <summary>Where the ad notices go for analytics: the module hub unless replaced; nothing is sent while unset.</summary>
     public IAdAnalyticsEvents? AnalyticsEvents
     {
         get => analyticsTracker.Events;

@@ -2,6 +2,7 @@ using Engine;
 using GameFlow;
 using GameFlow.Library;
 using Lumetra.Tests.Framework.Legacy.Analytics;
+using Orrery;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
 
@@ -27,17 +28,26 @@ public sealed class StartupTests : EngineFixture
         WebTransport.offline = true;
     }
 
-    private PlaceholderScreen Launch(string expectedScene)
+    // The first screen and the record it was opened with.
+    private (SceneScreen Screen, object? Data) Launch(string expectedScene)
     {
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
-        StepUntil(() => ScreenOf(expectedScene) is { IsLoadedOnce: true }, 600, expectedScene);
+        StepUntil(() => ScreenOf(expectedScene) is { } s && DataOf(s).Loaded, 600, expectedScene);
         Step(60);
-        return ScreenOf(expectedScene)!;
+        var screen = ScreenOf(expectedScene)!;
+        return (screen, DataOf(screen).Data);
     }
 
-    private static PlaceholderScreen? ScreenOf(string scene) =>
-        EngineObject.FindObjectsOfType<PlaceholderScreen>().FirstOrDefault(s => s.gameObject.scene.name.StartsWith(scene, StringComparison.Ordinal));
+    private static SceneScreen? ScreenOf(string scene) =>
+        EngineObject.FindObjectsOfType<SceneScreen>().FirstOrDefault(s => s.gameObject.scene.name.StartsWith(scene, StringComparison.Ordinal));
+
+    private static (bool Loaded, object? Data) DataOf(SceneScreen screen) => screen switch
+    {
+        PlaceholderScreen p => (p.IsLoadedOnce, p.Data),
+        Tilefolio.Gameplay g => (g.GetData is not null, g.GetData),
+        _ => (false, null),
+    };
 
     private List<string> SequenceSeen() => Logged.Select(e => e.Message).Where(SequenceLines.Contains).ToList();
 
@@ -47,10 +57,10 @@ public sealed class StartupTests : EngineFixture
     [Fact]
     public void EmptyDataFolderRunsTheSequenceAndOpensTheFirstTutorialLevel()
     {
-        var screen = Launch(AppDelegate.GameplayScene);
+        var (_, data) = Launch(AppDelegate.GameplayScene);
 
         Assert.Equal(SequenceLines, SequenceSeen());
-        var record = Assert.IsType<Tilefolio.Data>(screen.Data);
+        var record = Assert.IsType<Tilefolio.Data>(data);
         var first = ArtworksLibrary.Instance.tutorialDatas.First(t => t.completeArtworkCount == 0);
         Assert.Equal(first.workName, record.ArtworkData!.Name);
         Assert.Equal(first.tutorialStartRotation, record.tutorialStartRotation);

@@ -12,21 +12,25 @@ public sealed class AdvertisingManagerTests : AdManagerFixture
     [Fact]
     public void AnInterstitialShownAndClosedAnswersOnceAfterTheManagerHasRelayedEverything()
     {
+        var sound = Tilefolio.SoundManager.Instance;
+        global::Modules.General.Services.Container.CreateService<ISoundManager>(sound).BindTo<ISoundManager>().AsSingleton();
         Start();
         Network.Interstitial.IsInterstitialAvailable = true;
         var journal = new List<string>();
-        Manager.OnAdShow += (m, r) => journal.Add($"show {m} {r}");
+        Manager.OnAdShow += (m, r) => journal.Add($"show {m} {r} silent {sound.IsBlocked}");
         Manager.OnAdHide += (m, r) => journal.Add($"hide {m} {r} counted {Manager.InterstitialTimesShown}");
 
         var answers = Ask(AdModule.Interstitial, AdPlacementType.AfterResult);
         Assert.True(Manager.IsFullScreenAdShowing);
         Step();
+        Assert.True(sound.IsBlocked);
         Network.Interstitial.Close(AdActionResultType.Skip);
         journal.Add("answers " + string.Join(",", answers));
 
         Assert.Equal(new[] { AdActionResultType.Skip }, answers);
-        Assert.Equal(new[] { "show Interstitial Success", "hide Interstitial Skip counted 1", "answers Skip" }, journal);
+        Assert.Equal(new[] { "show Interstitial Success silent False", "hide Interstitial Skip counted 1", "answers Skip" }, journal);
         Assert.False(Manager.IsFullScreenAdShowing);
+        Assert.False(sound.IsBlocked);
         Assert.Equal(
             new[]
             {
@@ -216,6 +220,9 @@ public sealed class AdvertisingManagerTests : AdManagerFixture
         Assert.Equal(new[] { "Interstitial Default" }, first.Shown);
         Assert.Empty(second.Shown);
         Assert.Same(first, Manager.InterstitialController.AdvertisingServiceInfos[0].advertisingService);
+        Assert.Same(second, Manager.GetService<ScriptedAdNetwork>());
+        Assert.Null(Manager.GetService<AdvertisingManagerTests>());
+        Assert.Contains($"Service with type {typeof(AdvertisingManagerTests)} is empty", Errors);
     }
 
     [Fact]
