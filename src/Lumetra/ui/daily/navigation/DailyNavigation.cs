@@ -1,5 +1,4 @@
 using Engine;
-using GameFlow.Library;
 
 namespace Tilefolio;
 
@@ -19,12 +18,8 @@ public static class DailyNavigation
             PreviousViewType = ViewType.DailyTaskCalendar,
         };
         Log.Info("[Daily] play " + artwork.Name);
-        SceneSwitch.Switch(from, GameplayScene, data);
+        Gameplay.Switch(from, data);
     }
 
     public static void ShowMainMenu(Scene from, ViewType tab) => MainMenu.Show(from, new MainMenuData(tab));
-
-    /// <summary>The month of a daily artwork, none when the calendar does not hold it.</summary>
-    public static DailyTaskData? MonthOf(ArtworkData? artwork) =>
-        DailyArtworksConfig.Instance?._artworkPerMonth.FirstOrDefault(m => m.Contains(artwork));
 }
