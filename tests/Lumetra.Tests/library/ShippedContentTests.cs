@@ -17,6 +17,19 @@ public class ShippedContentTests
         var library = ArtworksLibrary.LoadFromAssets();
         Assert.NotNull(library);
         Assert.DoesNotContain(logged, e => e.Level == LogLevel.Error);
+        Assert.Equal("ArtworksLibrary", library.name);
+
+        // Written back it is the same file: the engine object's own members stay out of the content.
+        var copy = Path.Combine(Path.GetTempPath(), "catalogue-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            AssetJson.Save(copy, library);
+            Assert.Equal(File.ReadAllText(Path.Combine(Resources.RootPath, ArtworksLibrary.ResourcePath + ".json")), File.ReadAllText(copy));
+        }
+        finally
+        {
+            File.Delete(copy);
+        }
 
         // Categories in list order from General, no gaps, each with a dozen pictures or more.
         Assert.True(library._categories.Count >= 8);

@@ -8,6 +8,9 @@ public sealed class AssetProvider : IAssetProvider
 {
     private const string Failure = "Can't load, exception - ";
 
+    // Artwork meshes come as mesh files; the loader names them after their artwork, not the file.
+    public AssetProvider() => AddressableAssets.RegisterLoader(static bytes => Tilefolio.PolyMeshFile.FromStoredBytes(bytes, string.Empty));
+
     public AsyncOperationHandle<T>? LoadAssetHandle<T>(AssetReference reference)
     {
         try

@@ -56,6 +56,7 @@ public class AppDelegate : AppDelegateBase
 
     public static event Action? OnApplicationLoaded;
 
+    // The container's services: the screens read the same game clock this start-up sets.
     [Inject]
     public void Construct(IAssetProvider assetProvider, ITimeService timeService, IArtworksResourcesService artworksResourcesService)
     {
@@ -94,7 +95,6 @@ public class AppDelegate : AppDelegateBase
     public async Task LoadDailyArtworksConfig()
     {
         AddressableAssets.RegisterLoader(static bytes => DailyArtworksConfig.FromBytes(bytes, "daily calendar"));
-        AddressableAssets.RegisterLoader(static bytes => PolyMeshFile.FromBytes(bytes, "daily mesh"));
         var provider = _assetProvider ?? new AssetProvider();
         var address = Application.internetReachability != NetworkReachability.NotReachable ? DailyArtworksConfigAddress : DefaultDailyConfigAddress;
         var config = await provider.LoadAsset<DailyArtworksConfig>(address);
@@ -111,10 +111,8 @@ public class AppDelegate : AppDelegateBase
 
     public async Task LoadDailyTasks()
     {
-        if (_artworksResourcesService is not null)
-        {
-            await _artworksResourcesService.LoadAllHandlesForDailyTasks();
-        }
+        _artworksResourcesService ??= new ArtworksResourcesService(_assetProvider ??= new AssetProvider());
+        await _artworksResourcesService.LoadAllHandlesForDailyTasks();
     }
 
     // Launch steps of modules that plug in here. Each one does nothing while its module is absent,
@@ -231,7 +229,8 @@ public class AppDelegate : AppDelegateBase
             return;
         }
 
-        // The meshes and reward pictures follow in the background; the calendar's cells wait for them.
+        // The calendar's pictures and meshes, all months at once, without holding up the first screen;
+        // the calendar cells wait for their own.
         _ = LoadDailyTasks();
     }
 

@@ -145,12 +145,16 @@ public static class PolyMeshFile
     public static bool IsCompressed(string path) => path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The inflated bytes, never more than the largest valid file (a damaged stream cannot fill memory).</summary>
-    /// <summary>A mesh from the bytes of a mesh file, compressed or not; <see cref="InvalidDataException"/> when damaged.</summary>
-    public static Mesh FromBytes(byte[] bytes, string name)
+    /// <summary>A mesh file's bytes as they are stored (compressed or not); throws when they hold no sound mesh.</summary>
+    public static Mesh FromStoredBytes(byte[] bytes, string name)
     {
-        ArgumentNullException.ThrowIfNull(bytes);
-        var raw = bytes is [0x1f, 0x8b, ..] ? Inflate(new MemoryStream(bytes, writable: false)) : bytes;
-        return Read(raw, name, out var error) ?? throw new InvalidDataException("damaged mesh: " + error);
+        if (bytes.Length > FileSize(MaxVertices))
+        {
+            throw new InvalidDataException($"mesh data too large ({bytes.Length} bytes)");
+        }
+
+        var plain = bytes.Length >= 2 && bytes[0] == 0x1F && bytes[1] == 0x8B ? Inflate(new MemoryStream(bytes)) : bytes;
+        return Read(plain, name, out var error) ?? throw new InvalidDataException("damaged mesh data: " + error);
     }
 
     private static byte[] Inflate(string path)

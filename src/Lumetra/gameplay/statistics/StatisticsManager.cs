@@ -80,6 +80,12 @@ public sealed class StatisticsManager : SingletonComponent<StatisticsManager>
 
     public int UnSeccessfullMatchCount { get => GetInt("unseccessful_match_count"); set => CustomPrefs.SetInt("unseccessful_match_count", value); }
 
+    private DateTime LastSeccessFullGameDate { get => CustomPrefs.GetDateTime("last_seccessfull_game_time"); set => CustomPrefs.SetDateTime("last_seccessfull_game_time", value); }
+
+    /// <summary>True once more minutes than the sphere settings allow have passed since the last quick finish.</summary>
+    public bool IsNeedSeccesfullMatchByDate =>
+        (DeviceClock.Now - LastSeccessFullGameDate).TotalMinutes > SphereSettings.Instance.minutesToResetFirstMatch;
+
     public int LevelStartCount { get => GetInt(LevelStartCountKey); set => CustomPrefs.SetInt(LevelStartCountKey, value); }
 
     public int LevelCompleteCount { get => GetInt("level_complete_count"); set => CustomPrefs.SetInt("level_complete_count", value); }
@@ -289,6 +295,7 @@ public sealed class StatisticsManager : SingletonComponent<StatisticsManager>
             _subscribedHandler.ApplicationEnteredBackground += OnEnteredBackground;
         }
 
+        SphereObject.OnTargetAchieved += OnTargetAchieved;
         _subscribedLocalization = LocalizationManager.Instance;
         _subscribedLocalization.LanguageChanged += OnLanguageChanged;
     }
@@ -301,6 +308,7 @@ public sealed class StatisticsManager : SingletonComponent<StatisticsManager>
             _subscribedHandler = null;
         }
 
+        SphereObject.OnTargetAchieved -= OnTargetAchieved;
         if (_subscribedLocalization is not null)
         {
             _subscribedLocalization.LanguageChanged -= OnLanguageChanged;
@@ -319,6 +327,20 @@ public sealed class StatisticsManager : SingletonComponent<StatisticsManager>
     }
 
     protected override void OnApplicationQuit() => FlushPlayTime();
+
+    // A quick finish restarts the run of slow ones and stamps the time; a slow one extends the run.
+    private void OnTargetAchieved(float completionSeconds, int swipes)
+    {
+        if (completionSeconds < SphereSettings.Instance.timeToSeccessfullComplete)
+        {
+            LastSeccessFullGameDate = DeviceClock.Now;
+            UnSeccessfullMatchCount = 0;
+        }
+        else
+        {
+            UnSeccessfullMatchCount++;
+        }
+    }
 
     private void FlushPlayTime()
     {

@@ -8,7 +8,7 @@ namespace Tilefolio;
 /// The artwork catalogue asset "Library/ArtworksLibrary": categories in display order, artworks in
 /// gallery order, bundles and the tutorial entries. One instance serves the process.
 /// </summary>
-public sealed class ArtworksLibrary
+public sealed partial class ArtworksLibrary : ScriptableObject
 {
     public const string ResourcePath = "Library/ArtworksLibrary";
     public const string INITIALIZED_KEY = "initialized_key";
@@ -164,13 +164,12 @@ public sealed class ArtworksLibrary
         return null;
     }
 
-    /// <summary>The shipped file "assets/Resources/Library/ArtworksLibrary.json", checked entry by entry.</summary>
+    /// <summary>The shipped asset at <see cref="ResourcePath"/>, through the engine's resources, checked entry by entry.</summary>
     public static ArtworksLibrary? LoadFromAssets()
     {
-        var file = Path.Combine(Application.assetsPath, ArtworkMeshResources.ResourcesFolder, ResourcePath + ".json");
-        var library = AssetJson.Load<ArtworksLibrary>(file);
-        library?.DropUnusableEntries();
-        return library;
+        // Served only for this request: the catalogue keeps its content form, which the engine's data assets do not read.
+        using var loader = Resources.RegisterLoader(typeof(ArtworksLibrary), new CatalogueResourceLoader());
+        return Resources.Load<ArtworksLibrary>(ResourcePath);
     }
 
     /// <summary>

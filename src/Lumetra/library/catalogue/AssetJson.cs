@@ -15,7 +15,7 @@ public static class AssetJson
 {
     public static JsonSerializerSettings CreateSettings() => new()
     {
-        ContractResolver = ReplacingContractResolver.Instance,
+        ContractResolver = AssetContractResolver.Instance,
         TypeNameHandling = TypeNameHandling.None,
         MissingMemberHandling = MissingMemberHandling.Ignore,
         Converters = { new ColorJsonConverter(), new VectorJsonConverter() },
@@ -124,6 +124,17 @@ public static class AssetJson
         }
 
         return list;
+    }
+
+    // An asset that is an engine object stores only its own members, not the engine's bookkeeping.
+    private sealed class AssetContractResolver : ReplacingContractResolver
+    {
+        public static new readonly AssetContractResolver Instance = new();
+
+        protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization) =>
+            base.CreateProperties(type, memberSerialization)
+                .Where(p => p.DeclaringType is not { } declaring || !declaring.IsAssignableFrom(typeof(ScriptableObject)))
+                .ToList();
     }
 
     /// <summary>System.Numerics vectors as lower-case member objects; either case reads back.</summary>

@@ -72,15 +72,7 @@ public sealed class ArtworksResourcesService : IArtworksResourcesService
                     var handle = _assetProvider.LoadAssetHandle<Mesh>(new AssetReference(reference));
                     if (handle is not null)
                     {
-                        // Named after its artwork: setting the mesh renames the artwork, and its state file follows the name.
-                        handle.Completed += h =>
-                        {
-                            if (h.Result is { } mesh)
-                            {
-                                mesh.name = artwork.Name ?? mesh.name;
-                                artwork.Mesh = mesh;
-                            }
-                        };
+                        handle.Completed += h => SetMesh(artwork, h.Result);
                         handles.Add(handle);
                     }
                 }
@@ -96,6 +88,17 @@ public sealed class ArtworksResourcesService : IArtworksResourcesService
         {
             Log.Warning(Failure + e.Message);
             return null;
+        }
+    }
+
+    // The artwork keeps its own name (the mesh setter would take the mesh's): saved states and lookups use it.
+    private static void SetMesh(ArtworkData artwork, Mesh? mesh)
+    {
+        if (mesh is not null)
+        {
+            var name = artwork.Name;
+            artwork.Mesh = mesh;
+            artwork.Name = name;
         }
     }
 

@@ -2,9 +2,16 @@ using Engine;
 using GameFlow;
 using GameFlow.Library;
 using Lumetra.Tests.Framework.Legacy.Analytics;
+using Modules.General.Abstraction;
+using Modules.General.ServicesInitialization;
+using Modules.Orrery.Ioc;
 using Orrery;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
+using EventDispatcher = Modules.Orrery.Ioc.EventDispatcher;
+using StatisticsManager = Tilefolio.StatisticsManager;
+using StorageFilesDataManager = Orrery.IO.StorageFiles.StorageFilesDataManager;
+using StoragePathes = Modules.General.StoragePathes;
 
 namespace Lumetra.Tests.Framework.Startup;
 
@@ -83,6 +90,8 @@ public sealed class StartupTests : EngineFixture
         Assert.NotNull(DailyArtworksConfig.Instance);
         Assert.Contains("[AppDelegate] Daily config - DefaultDailyConfig", Logged.Select(e => e.Message));
         Assert.Equal(1, StartGameEvents());
+        StepUntil(() => DailyArtworksConfig.Instance!._artworkPerMonth.All(m => m.IsResourcesLoaded()), 300, "the calendar's pictures");
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("Can't", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -105,5 +114,121 @@ public sealed class StartupTests : EngineFixture
         Assert.Equal(raised ? 1 : 0, updates);
         Assert.Equal("1.0.0", CustomPrefs.GetString(StatisticsManager.LastApplicationVersionKey));
         Assert.Equal(markKept || stored.Length == 0, CustomPrefs.HasKey(ArtworksLibrary.INITIALIZED_KEY));
+    }
+
+    /// <summary>A start-up service that refuses to start.</summary>
+    [InitQueueService(2)]
+    public sealed class RefusingService : IInitializableService
+    {
+        public void InitializeService(IServiceContainer container, Action onCompleteCallback, Action<IInitializableService, InitializationStatus> onErrorCallback) =>
+            onErrorCallback(this, InitializationStatus.Failed);
+    }
+
+    // The shipped assets seen through links, without the start-up queue's configuration.
+    private void HideQueueConfiguration()
+    {
+        var mirror = Path.Combine(Root, "assets-without-queue");
+        var resources = Path.Combine(mirror, "Resources");
+        Directory.CreateDirectory(resources);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(AssetsPath))
+        {
+            if (Path.GetFileName(entry) != "Resources")
+            {
+                Directory.CreateSymbolicLink(Path.Combine(mirror, Path.GetFileName(entry)), entry);
+            }
+        }
+
+        foreach (var entry in Directory.EnumerateFileSystemEntries(ResourcesPath).Where(e => Path.GetFileName(e) != InitializationQueueConfiguration.FileName + ".json"))
+        {
+            var link = Path.Combine(resources, Path.GetFileName(entry));
+            if (Directory.Exists(entry))
+            {
+                Directory.CreateSymbolicLink(link, entry);
+            }
+            else
+            {
+                File.CreateSymbolicLink(link, entry);
+            }
+        }
+
+        Application.assetsPath = mirror;
+    }
+
+    [Theory]
+    [InlineData("refused", "[Lumetra] Error has occured while initialization: Lumetra.Tests.Framework.Startup.StartupTests+RefusingService status is: Failed")]
+    [InlineData("missing", "[Lumetra] no start-up queue configuration; going on without the module services")]
+    [InlineData("empty", null)] // completes within the start call
+    public void ADegradedQueueStillReachesTheFirstScreen(string queue, string? error)
+    {
+        switch (queue)
+        {
+            case "refused":
+                InitializationQueueConfiguration.Instance.AddBinding(typeof(RefusingService), null, null);
+                break;
+            case "missing":
+                HideQueueConfiguration();
+                break;
+            default:
+                InitializationQueueConfiguration.Instance.ServiceBindings.Clear();
+                break;
+        }
+
+        Launch(AppDelegate.GameplayScene);
+
+        Assert.Equal(SequenceLines, SequenceSeen());
+        Assert.Equal(error is null ? Array.Empty<string>() : new[] { error }, Errors);
+        Assert.Equal(queue == "empty", ServiceInitialization.IsInitQueueCompleted);
+        Assert.Equal(0f, Game.Existing!.transactionScreen!.fadeSprite!.color.a); // the overlay is lifted
+    }
+
+    [Fact]
+    public void DeletingPersonalDataLeavesNothingOfThePlayerAndStopsInput()
+    {
+        Launch(AppDelegate.GameplayScene);
+        Player.Instance.SharedCount = 4;
+        StorageFilesDataManager.Instance.SaveAll();
+        var photo = Path.Combine(StoragePathes.InternalStoragePath, "photos", "Photo_01.poly");
+        Directory.CreateDirectory(Path.GetDirectoryName(photo)!);
+        File.WriteAllBytes(photo, new byte[] { 1, 2, 3 });
+        ArtworksLibrary.Instance.GetArtworks()[5].CachedStateData.Save();
+        Assert.NotEmpty(Directory.EnumerateFileSystemEntries(StoragePathes.InternalStoragePath));
+
+        EventDispatcher.Dispatch(new PrivacyPersonalDataDeletingDetected());
+        Step(2);
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(StoragePathes.InternalStoragePath));
+        Assert.False(CustomPrefs.HasKey(StatisticsManager.SessionsCountKey));
+        Assert.False(Game.Existing!.ActiveTouch);
+        Assert.True(SoundManager.Instance.MuteMusic && SoundManager.Instance.MuteSfx);
+    }
+
+    [Fact]
+    public void TheDebugWipeStartsFromNothingEveryLaunch()
+    {
+        CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+        CustomPrefs.SetString("some_key", "kept?");
+        var artwork = ArtworksLibrary.Instance.GetArtworks()[7];
+        artwork.CachedStateData.isComplete = true;
+        artwork.CachedStateData.Save();
+        Player.Instance.EcoMode = true;
+        StorageFilesDataManager.Instance.SaveAll();
+        var stateFile = artwork.Name + ".sav";
+        Assert.True(IOHelper.FileExists(stateFile));
+        Restart();
+        WebTransport.offline = true;
+
+        CoreObject.Register();
+        Engine.SceneManager.RegisterBuilder("CoreWiped", _ =>
+        {
+            var core = CoreObject.Build();
+            core.GetComponent<Game>()!.clearPrefs = true; // the switch as a developer build sets it in the first scene
+        });
+        LoadScene("CoreWiped");
+        StepUntil(() => ScreenOf(AppDelegate.GameplayScene) is { } s && DataOf(s).Loaded, 600, "the tutorial level after the wipe");
+
+        Assert.False(CustomPrefs.HasKey("some_key"));
+        Assert.False(IOHelper.FileExists(stateFile));
+        Assert.False(Player.Instance.EcoMode);
+        Assert.Equal(1, StatisticsManager.Instance!.SessionsCount);
     }
 }

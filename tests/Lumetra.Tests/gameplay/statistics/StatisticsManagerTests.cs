@@ -120,4 +120,44 @@ public sealed class StatisticsManagerTests : EngineFixture
         Store.CheatedTime = TimeSpan.FromMinutes(6);
         Assert.Equal(TimeState.Cheated, Store.CurrentTimeState);
     }
+
+    [Fact]
+    public void FinishedLevelsStampTheQuickOnesAndCountTheSlowRun()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 5, 4, 12, 0, 0, TimeSpan.Zero));
+        DeviceClock.Source = clock;
+        var settings = SphereSettings.Instance;
+        settings.minutesToResetFirstMatch = 60f;
+        Store.UnSeccessfullMatchCount = 4;
+        Assert.True(Store.IsNeedSeccesfullMatchByDate); // never finished quickly
+
+        settings.timeToSeccessfullComplete = 1000f;
+        FinishALevel();
+        Assert.Equal(0, Store.UnSeccessfullMatchCount);
+        Assert.False(Store.IsNeedSeccesfullMatchByDate);
+        clock.Current += TimeSpan.FromMinutes(61);
+        Assert.True(Store.IsNeedSeccesfullMatchByDate);
+
+        settings.timeToSeccessfullComplete = 0f;
+        FinishALevel();
+        FinishALevel();
+        Assert.Equal(2, Store.UnSeccessfullMatchCount);
+        Assert.True(Store.IsNeedSeccesfullMatchByDate); // a slow finish stamps nothing
+    }
+
+    // A real sphere turned onto its target pose until it reports the target achieved.
+    private void FinishALevel()
+    {
+        SphereObject.CompletedCount = () => 5;
+        SphereObject.RandomCase = (_, _) => 4;
+        SphereObject.RandomRange = (min, _) => min;
+        var sphere = new SceneObject("Sphere").AddComponent<SphereObject>();
+        sphere.sphereTransform = new SceneObject("Body").transform;
+        var target = System.Numerics.Vector3.Zero;
+        sphere.Initialize(ref target, default, DifficultyType.Default);
+        sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
+        StepUntil(() => sphere.IsComplete, 600, "sphere complete");
+        EngineObject.Destroy(sphere.gameObject);
+        Step(1);
+    }
 }

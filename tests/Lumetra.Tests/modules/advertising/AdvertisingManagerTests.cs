@@ -101,6 +101,24 @@ public sealed class AdvertisingManagerTests : AdManagerFixture
     }
 
     [Fact]
+    public void ANoticeRaisedOnAWorkerThreadIsHeardOnTheMainThreadBeforeTheNextFrame()
+    {
+        Start();
+        Network.Rewarded.IsVideoAvailable = true;
+        var heardOn = new List<bool>();
+        Manager.TryShowAdByModule(AdModule.RewardedVideo, AdPlacementType.HelpButton, _ => heardOn.Add(MainThread.IsMainThread));
+        Step();
+
+        var worker = new Thread(() => Network.Rewarded.Close(AdActionResultType.Success));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(heardOn);
+        Step();
+
+        Assert.Equal(new[] { true }, heardOn);
+    }
+
+    [Fact]
     public void ADisplayFailureAnswersErrorOnceAndDoesNotStartThePause()
     {
         Start();

@@ -9,7 +9,7 @@ namespace Orrery.Serializers;
 /// of appending to the one its constructor filled (which would double the defaults on every load).
 /// Read-only collection members are still filled in place.
 /// </summary>
-internal sealed class ReplacingContractResolver : DefaultContractResolver
+internal class ReplacingContractResolver : DefaultContractResolver
 {
     public static readonly ReplacingContractResolver Instance = new();
 

@@ -1,10 +1,12 @@
+using Engine;
 using Modules.General.Abstraction;
 
 namespace Modules.Advertising;
 
 /// <summary>
 /// Base of one ad kind inside an ad-network wrapper: the seven notices the controllers listen to,
-/// each raised with the owning service and the kind in front. Raise them on the main thread.
+/// each raised with the owning service and the kind in front. The listeners hear them on the main
+/// thread: a notice raised on another thread is carried over before the next frame.
 /// </summary>
 public abstract class EventAdsImplementor : IEventAds
 {
@@ -37,26 +39,38 @@ public abstract class EventAdsImplementor : IEventAds
     public IAdvertisingService AdvertisingService => advertisingService;
 
     public void Invoke_OnImpressionDataReceive(string impressionJsonData, string adIdentifier, float revenue) =>
-        OnImpressionDataReceive?.Invoke(advertisingService, AdModule, impressionJsonData, adIdentifier, revenue);
+        OnMain(() => OnImpressionDataReceive?.Invoke(advertisingService, AdModule, impressionJsonData, adIdentifier, revenue));
 
     public void Invoke_OnAdRequested(string adIdentifier) =>
-        OnAdRequested?.Invoke(advertisingService, AdModule, adIdentifier);
+        OnMain(() => OnAdRequested?.Invoke(advertisingService, AdModule, adIdentifier));
 
     /// <summary>A load finished: Success with the loaded ad's identifier, or an error with its text.</summary>
     public virtual void Invoke_OnAdRespond(int delay, AdActionResultType result, string errorDescription, string adIdentifier) =>
-        OnAdRespond?.Invoke(advertisingService, AdModule, delay, result, errorDescription, adIdentifier);
+        OnMain(() => OnAdRespond?.Invoke(advertisingService, AdModule, delay, result, errorDescription, adIdentifier));
 
     /// <summary>A full-screen ad is on screen (Success) or could not be displayed (Error).</summary>
     public virtual void Invoke_OnAdShow(AdActionResultType result, int delay, string errorDescription, string adIdentifier, string network, string creo_id, float revenue) =>
-        OnAdShow?.Invoke(advertisingService, AdModule, result, delay, errorDescription, adIdentifier, network, creo_id, revenue);
+        OnMain(() => OnAdShow?.Invoke(advertisingService, AdModule, result, delay, errorDescription, adIdentifier, network, creo_id, revenue));
 
     /// <summary>A full-screen ad ended: Success (watched or rewarded), Skip (closed early) or Error.</summary>
     public virtual void Invoke_OnAdHide(AdActionResultType result, string errorDescription, string adIdentifier, string network, string creo_id, float revenue, string resultText) =>
-        OnAdHide?.Invoke(advertisingService, AdModule, result, errorDescription, adIdentifier, network, creo_id, revenue, resultText);
+        OnMain(() => OnAdHide?.Invoke(advertisingService, AdModule, result, errorDescription, adIdentifier, network, creo_id, revenue, resultText));
 
     public void Invoke_OnAdClick(string adIdentifier, string network, string creo_id, float revenue) =>
-        OnAdClick?.Invoke(advertisingService, AdModule, adIdentifier, network, creo_id, revenue);
+        OnMain(() => OnAdClick?.Invoke(advertisingService, AdModule, adIdentifier, network, creo_id, revenue));
 
     public void Invoke_OnAdExpire(int delay, string adIdentifier) =>
-        OnAdExpire?.Invoke(advertisingService, AdModule, delay, adIdentifier);
+        OnMain(() => OnAdExpire?.Invoke(advertisingService, AdModule, delay, adIdentifier));
+
+    private static void OnMain(Action raise)
+    {
+        if (MainThread.IsMainThread)
+        {
+            raise();
+        }
+        else
+        {
+            MainThread.Post(raise);
+        }
+    }
 }
