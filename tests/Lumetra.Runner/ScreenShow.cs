@@ -8,17 +8,23 @@ namespace Lumetra.Runner;
 
 /// <summary>
 /// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar; the daily screens
-/// ("daily", "rewards", "picture") open through <see cref="DailyShow"/>.
+/// "--night" for the night theme and "--notch" for a simulated notch and home bar. "--show gallery"
+/// starts the game past the tutorial on the main menu ("--category N" opens that category,
+/// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
+/// "--frames N" takes the shot at that frame); the daily screens ("daily", "rewards", "picture") open
+/// through <see cref="DailyShow"/>.
 /// </summary>
 internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
         string? show = null, shot = null, earned = null;
-        bool night = false, notch = false;
         var at = new DateTime(2024, 3, 20, 11, 0, 0);
         var done = 0;
+        bool night = false, notch = false, unlock = false;
+        int? category = null;
+        float scroll = 0f;
+        var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -46,6 +52,21 @@ internal static class ScreenShow
                 case "--earned" when i + 1 < args.Length:
                     earned = args[++i];
                     break;
+                case "--unlock":
+                    unlock = true;
+                    break;
+                case "--category" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var c):
+                    category = c;
+                    i++;
+                    break;
+                case "--scroll" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var y):
+                    scroll = y;
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0:
+                    shotFrame = f;
+                    i++;
+                    break;
                 default:
                     return Usage();
             }
@@ -56,7 +77,7 @@ internal static class ScreenShow
             return DailyShow.Run(show, shot, night, at, done, earned);
         }
 
-        if (show is not ("settings" or "message" or "toast") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "gallery") || shot is null)
         {
             return Usage();
         }
@@ -68,6 +89,11 @@ internal static class ScreenShow
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
+        }
+
+        if (show == "gallery")
+        {
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
@@ -113,7 +139,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|daily|rewards|picture --shot FILE [--night] [--notch] [--at DATE] [--done N] [--earned YYYY-MM]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery|daily|rewards|picture --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N] [--at DATE] [--done N] [--earned YYYY-MM]");
         return 64;
     }
 }

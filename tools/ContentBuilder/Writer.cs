@@ -133,7 +133,8 @@ public static class Writer
     {
         var category = new CategoryData(plan.Name.ToString())
         {
-            anchoredPosition = new Vector2(0f, 40f),
+            // The preview sits centred in its frame on the lock panel.
+            anchoredPosition = Vector2.Zero,
             scale = 1f,
             angle = 0f,
             CategoryPreviewSprite = plan.Entries[0].Piece.Name,

@@ -38,7 +38,11 @@ public class MainMenu : SceneScreen, ISelfAnimatible
     /// <summary>The views started when the menu loaded, and the tasks they gave.</summary>
     public IReadOnlyList<IViewInitializable> InitializableViews => _initializableViews;
 
-    public static void Register() => Engine.SceneManager.RegisterBuilder(SceneName, _ => MainMenuLayout.Build());
+    public static void Register()
+    {
+        Engine.SceneManager.RegisterBuilder(SceneName, _ => MainMenuLayout.Build());
+        SparkleEffect.Register();
+    }
 
     /// <summary>Leaves the scene <paramref name="from"/> for the menu, opening the tab the data names.</summary>
     public static void Show(Scene from, MainMenuData? data)

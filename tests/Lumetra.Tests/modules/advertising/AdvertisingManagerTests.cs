@@ -264,12 +264,16 @@ public sealed class AdvertisingManagerTests : AdManagerFixture
     }
 
     [Fact]
-    public void ALoadedBannerIsShownOnceAndPersonalDataDeletionHidesItForGood()
+    public void ALoadedBannerIsShownEvenUnwantedAnsweredOnceAndPersonalDataDeletionHidesItForGood()
     {
         Start();
         var answers = Ask(AdModule.Banner, AdPlacementType.DefaultPlacement);
         Assert.Equal(new[] { AdActionResultType.NotAvailable }, answers);
+        var hidden = new List<AdActionResultType>();
+        Manager.TryHideAdByModule(AdModule.Banner, hidden.Add);
+        Assert.Equal(new[] { AdActionResultType.Success }, hidden);
 
+        // Loaded while nobody wants it: shown all the same.
         Network.Banner.Load();
         Assert.True(Network.Banner.IsOnScreen);
         Assert.True(Manager.IsBannerShowing);
