@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using GameFlow;
 
 namespace Tilefolio;
 
@@ -53,12 +54,28 @@ public partial class Gameplay
     private void ReportLevelStart()
     {
         _startLevelId = LevelId;
+        if (_data is not null)
+        {
+            Game.Existing?.AnalyticsSender?.AnalyticsLevelStart(_data);
+        }
+
         SafeEvents.Raise(LevelStarted, this, _startLevelId, "[Gameplay] a level start listener failed");
     }
 
     private void ReportLevelFinish(string result, int progress)
     {
         FinishProgress = progress;
+
+        // A quit mid-level is left unreported: the next start-up reports it as "game_quit".
+        if (_data is not null && result != LevelResultExit && Game.Existing?.AnalyticsSender is { } sender)
+        {
+            sender.AnalyticsLevelFinish(_data, result, UsedHelp, UsedSkip, progress);
+            if (result == LevelResultWin)
+            {
+                sender.SendAppsflyerLevelComplete();
+            }
+        }
+
         SafeEvents.Raise(LevelFinished, this, result, "[Gameplay] a level finish listener failed");
     }
 }

@@ -327,6 +327,11 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
             _counter = null;
         }
 
+        if (_data.Gameplay?.GetData is { } level)
+        {
+            Game.Existing?.AnalyticsSender?.SendResultWindow("close", time, reason, level);
+        }
+
         SafeEvents.Raise(Closed, this, "[ResultScreen] a close listener failed");
     }
 

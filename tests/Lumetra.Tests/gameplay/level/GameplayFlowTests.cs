@@ -7,7 +7,7 @@ namespace Lumetra.Tests.Gameplay.Level;
 
 /// <summary>The game from its first start through the three tutorial levels, played by drags, to the menu.</summary>
 [Collection("Lumetra")]
-public sealed class GameplayFlowTests : EngineFixture
+public sealed partial class GameplayFlowTests : EngineFixture
 {
     // Per tutorial level: the drag that turns its sphere toward the picture.
     private static readonly Vector2[] Solving = [new(1f, 0f), new(0f, -1f), new(-1f, -1f)];

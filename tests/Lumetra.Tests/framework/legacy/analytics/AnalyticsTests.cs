@@ -192,6 +192,20 @@ public sealed class AnalyticsTests : EngineFixture
         Assert.Single(TypedAnalytics.Recorder.Records, r => r.Name == "ad_impression");
     }
 
+    [Fact]
+    public void The_social_service_hears_the_app_activation_at_start_and_after_every_return_from_a_pause()
+    {
+        Host.Pause(true);
+        Host.Pause(false);
+        Step();
+        Host.Pause(true);
+        Host.Pause(false);
+        Step();
+
+        Assert.Equal(3, SocialSdk.Recorder.Records.Count(r => r.Kind == "activate_app"));
+        Assert.Single(SocialSdk.Recorder.Records, r => r.Kind == "init");
+    }
+
     [Theory]
     [InlineData("""[{"revenue":0.5},{"revenue":0.25}]""" + "\n", 2, false)]
     [InlineData("", 0, false)]
