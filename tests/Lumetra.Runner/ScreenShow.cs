@@ -7,7 +7,7 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast --shot FILE" with
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission --shot FILE" with
 /// "--night" for the night theme and "--notch" for a simulated notch and home bar. "--show gallery"
 /// starts the game past the tutorial on the main menu ("--category N" opens that category,
 /// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
@@ -77,7 +77,7 @@ internal static class ScreenShow
             return DailyShow.Run(show, shot, night, at, done, earned);
         }
 
-        if (show is not ("settings" or "message" or "toast" or "gallery") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "gallery") || shot is null)
         {
             return Usage();
         }
@@ -86,6 +86,9 @@ internal static class ScreenShow
         using var host = EngineHost.Create(data);
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
+
+        // Past the tutorial, so the screens open over the gallery as they do in the game.
+        Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
@@ -103,7 +106,8 @@ internal static class ScreenShow
         window.AddDrawHook(() =>
         {
             frames++;
-            if (frames == 5)
+            // Again once the profile holds the flag: the start-up sets the theme from it.
+            if (frames is 5 or 39)
             {
                 LightMode.IsOn = !night;
             }
@@ -117,6 +121,16 @@ internal static class ScreenShow
             {
                 Tilefolio.Settings.Show(null);
                 MessageDialog.Show(new MessageDialog.Data("No connection", "Check your internet connection and try again.", "OK", "no_internet"), null);
+            }
+            else if (show is "social" or "like")
+            {
+                Tilefolio.Settings.Show(null);
+                SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
+            }
+            else if (show == "permission")
+            {
+                Tilefolio.Settings.Show(null);
+                PermissionDialog.Show("Common.RestartThePuzzleMessage");
             }
             else
             {
@@ -139,7 +153,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|gallery|daily|rewards|picture --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N] [--at DATE] [--done N] [--earned YYYY-MM]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|gallery|daily|rewards|picture --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N] [--at DATE] [--done N] [--earned YYYY-MM]");
         return 64;
     }
 }

@@ -49,6 +49,9 @@ public static class CoreObject
         Settings.Register();
         DailyScreens.Register();
         PopupMessage.Register();
+        SocialDialog.Register();
+        PermissionDialog.Register();
+        RateUsDialog.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>

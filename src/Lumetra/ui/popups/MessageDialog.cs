@@ -11,12 +11,11 @@ namespace Tilefolio;
 /// The generic message box: a caption, a message, an OK and a cancel button. It reports its showing
 /// (when opened at once) and its closing as a "pop_up" event under the payload's id.
 /// </summary>
-public sealed class MessageDialog : Dialog, ISelfAnimatible
+public sealed class MessageDialog : PopupDialog
 {
     public const string SceneName = "MessageDialog";
     public const string DefaultId = "message_dialog";
 
-    public RectTransform? _frame;
     public Text? _caption;
     public Text? _message;
     public Text? _okButtonText;
@@ -71,43 +70,8 @@ public sealed class MessageDialog : Dialog, ISelfAnimatible
         _reported = true;
         SetButtons(false);
         Game.Existing?.AnalyticsSender?.SendPopup(_analyticsId, _analyticsId, result == RES_POSITIVE ? "accept" : "close");
-        if (Game.Existing is { } game)
-        {
-            game.ActiveTouch = false;
-        }
-
+        SetTouch(false);
         base.Close(result);
-    }
-
-    public void AnimateIn(Action onCompleted)
-    {
-        if (_frame != null && PopupManager.Instance is { } popups)
-        {
-            popups.Show(_frame, onCompleted);
-        }
-        else
-        {
-            onCompleted();
-        }
-
-        TouchOn();
-    }
-
-    public void AnimateOut(Action onCompleted)
-    {
-        if (_frame != null && PopupManager.Instance is { } popups)
-        {
-            popups.Hide(_frame, () =>
-            {
-                onCompleted();
-                TouchOn();
-            });
-        }
-        else
-        {
-            onCompleted();
-            TouchOn();
-        }
     }
 
     protected override void Start()
@@ -127,14 +91,6 @@ public sealed class MessageDialog : Dialog, ISelfAnimatible
         if (label != null)
         {
             label.text = text ?? string.Empty;
-        }
-    }
-
-    private static void TouchOn()
-    {
-        if (Game.Existing is { } game)
-        {
-            game.ActiveTouch = true;
         }
     }
 

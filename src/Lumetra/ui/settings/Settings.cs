@@ -31,6 +31,7 @@ public partial class Settings : SceneScreen, ISelfAnimatible
     private SceneLoadedHandler? _onCompleted;
     private PopupMessage? _popupMessage;
     private bool _closing;
+    private IRateUsPopup? _rateUsPopup;
 
     static Settings() => StaticState.Register(static () =>
     {
@@ -38,7 +39,7 @@ public partial class Settings : SceneScreen, ISelfAnimatible
         OnSettingsOpen = null;
         TermsAddress = null;
         NeedShowCMPButton = null;
-        RateUsAvailable = null;
+        ShowCMPFromSettings = null;
     });
 
     /// <summary>Raised when the screen animates in, and when it animates out.</summary>
@@ -57,8 +58,8 @@ public partial class Settings : SceneScreen, ISelfAnimatible
     /// <summary>Asked whether the consent button shows; unset, it does not.</summary>
     public static Func<bool>? NeedShowCMPButton { get; set; }
 
-    /// <summary>Asked whether the rate-us button shows; unset, it does not.</summary>
-    public static Func<bool>? RateUsAvailable { get; set; }
+    /// <summary>Opens the consent-management form and answers whether it could; unset, the button does nothing.</summary>
+    public static Action<Action<bool>>? ShowCMPFromSettings { get; set; }
 
     public static void Register() => Engine.SceneManager.RegisterBuilder(SceneName, _ => SettingsLayout.Build());
 
@@ -159,11 +160,13 @@ public partial class Settings : SceneScreen, ISelfAnimatible
         Bind(_tapticButton, !p.TapticEnabled, OnTaptic);
         Bind(_lightModeButton, !p.LightMode, OnLight);
 
-        _rateUsButton?.gameObject.SetActive(RateUsAvailable?.Invoke() ?? false);
+        _rateUsButton?.gameObject.SetActive(Services.GetService<IRateUsPopup>() is { WasGameRateOnFiveStars: false });
         _termsAndPrivacyButton?.gameObject.SetActive(true);
         _closeButton?.onClick.AddListener(Close);
         _termsAndPrivacyButton?.onClick.AddListener(OnTermsAndPrivacy);
+        _rateUsButton?.onClick.AddListener(ShowRateUs);
         _changeLanguageButton?.onClick.AddListener(ChangeLanguageButton_OnPressed);
+        _cmpButton?.onClick.AddListener(OnCmpButtonClicked);
         _cmpButton?.gameObject.SetActive(NeedShowCMPButton?.Invoke() ?? false);
         if (_version != null)
         {
@@ -175,6 +178,7 @@ public partial class Settings : SceneScreen, ISelfAnimatible
     {
         // The delayed terms step must not touch a screen that is gone, nor turn touch on during a close.
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
+        StopListeningToRateUs();
         base.OnDestroy();
     }
 
@@ -262,6 +266,69 @@ public partial class Settings : SceneScreen, ISelfAnimatible
         }
 
         Scheduler.Instance.CallMethodWithDelay(this, AfterTerms, TermsLockTime);
+    }
+
+    private void ShowRateUs()
+    {
+        if (Services.GetService<IRateUsPopup>() is not { } popup)
+        {
+            return;
+        }
+
+        popup.Show(transform, false);
+
+        // One handler however often the button is pressed; it goes with the first answer or the screen.
+        if (_rateUsPopup is null)
+        {
+            _rateUsPopup = popup;
+            popup.OnRateUs += ShowRatePopup;
+        }
+    }
+
+    private void ShowRatePopup(string reason, int stars)
+    {
+        if (stars == 5 && _rateUsButton != null)
+        {
+            _rateUsButton.gameObject.SetActive(false);
+        }
+
+        StatisticsManager.Instance!.IsCustomRatePopupWasShowed = true;
+        StopListeningToRateUs();
+    }
+
+    private void StopListeningToRateUs()
+    {
+        if (_rateUsPopup is not null)
+        {
+            _rateUsPopup.OnRateUs -= ShowRatePopup;
+            _rateUsPopup = null;
+        }
+    }
+
+    private void OnCmpButtonClicked()
+    {
+        ShowCMPFromSettings?.Invoke(shown =>
+        {
+            if (!shown && this != null)
+            {
+                ShowPopupMessage("Common.NoInternetConnection");
+            }
+        });
+        if (_cmpButton != null)
+        {
+            _cmpButton.interactable = false;
+        }
+
+        StartCoroutine(EnableCmpButtonLater());
+    }
+
+    private System.Collections.IEnumerator EnableCmpButtonLater()
+    {
+        yield return new WaitForSeconds(CmpLockTime);
+        if (_cmpButton != null && !_closing)
+        {
+            _cmpButton.interactable = true;
+        }
     }
 
     private void AfterTerms()

@@ -6,7 +6,9 @@ using Modules.General.Abstraction;
 using Newtonsoft.Json.Linq;
 using Packages.Analytics.Attribution;
 using Packages.Analytics.Events;
+using Packages.Analytics.Social;
 using Packages.Analytics.Typed;
+using Packages.Mediation;
 using Tilefolio;
 using Vorn;
 using CategoryName = Tilefolio.CategoryData.CategoryName;
@@ -230,6 +232,36 @@ public sealed class AnalyticSenderTests : EngineFixture
             JObject.Parse("""{"ad_type":"interstitial","placement":"StartGame","result":"start","connection":true,"network":"net-b","creo_id":"creo-2","revenue":0.25}"""),
             WithoutGlobals(events[1].Data)), events[1].Data.ToString());
         Assert.Equal("watched", events[2].Data.Text("result"));
+    }
+
+    [Fact]
+    public void Paid_impressions_of_the_mediation_service_reach_the_revenue_adapters_once_the_builder_has_started()
+    {
+        Sender.Init();
+        StepUntil(() => SocialSdk.IsInitialized, 120, "the social service");
+        WriteFile(DataFile("sdk/ads.json"), """
+            { "startDelaySeconds": 0.1, "interstitial": { "loadDelaySeconds": 0.2, "durationSeconds": 1, "revenue": 0.004 },
+              "banner": { "loadDelaySeconds": 0.2, "refreshSeconds": 60 } }
+            """);
+        MediationSdk.SetSdkKey("test-key");
+        MediationSdk.InitializeSdk();
+        StepUntil(() => MediationSdk.Configuration is not null, 120, "the mediation start");
+
+        MediationSdk.LoadInterstitial("inter-1");
+        StepUntil(() => MediationSdk.IsInterstitialReady("inter-1"), 120, "the interstitial");
+        MediationSdk.ShowInterstitial("inter-1", "level_end");
+        Step();
+        MediationSdk.CreateBanner("banner-1", BannerPosition.BottomCenter);
+        RunFor(0.3f);
+        MediationSdk.ShowBanner("banner-1");
+        Step();
+
+        var formats = TypedAnalytics.Recorder.Records.Where(r => r.Name == "ad_impression").Select(r => (string?)r.Parameters["ad_format"]!["value"]);
+        Assert.Equal(new[] { "INTERSTITIAL", "BANNER" }, formats);
+        var appEvent = Assert.Single(SocialSdk.Recorder.Records, r => r.Kind == "app_event");
+        Assert.Equal("INTERSTITIAL", (string?)appEvent.Parameters["parameters"]!["fb_content_type"]);
+        Assert.Equal(0.004, Assert.Single(FacebookEventsTracker.fbPurchaseEvents).revenue, 6);
+        Assert.Contains("[AnalyticsSender] On ad revenue paid event, send ads, format - BANNER", Logged.Lines(Engine.LogLevel.Info));
     }
 
     private static JObject WithoutGlobals(JObject data)

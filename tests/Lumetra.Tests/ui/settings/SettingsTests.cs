@@ -1,5 +1,7 @@
 using Engine;
 using Lumetra.Tests.Ui.Popups;
+using Lumetra.Tests.Ui.RateUs;
+using Modules.General;
 using Tilefolio;
 
 namespace Lumetra.Tests.Ui.Settings;
@@ -95,6 +97,74 @@ public sealed class SettingsTests : PopupFixture
         TapObject(Rows + "ChangeLanguageButton");
         Assert.NotEqual(before, Find<Engine.UI.Text>(Rows + "ChangeLanguageButton/Label").text);
         Assert.Single(Settings(), a => a.StartsWith("change_language_", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(0, true)] // a dismissal counts as shown, the button stays
+    public void Rate_us_listens_once_and_lets_go_with_the_answer_or_the_screen(int stars, bool buttonStays)
+    {
+        var popup = new FakeRateUsPopup();
+        Services.CreateServiceSingleton<IRateUsPopup, FakeRateUsPopup>(popup);
+        var screen = Open();
+        var button = Find<Engine.UI.Button>(Rows + "RateUsButton");
+        Assert.True(button.gameObject.activeSelf);
+
+        TapObject(Rows + "RateUsButton");
+        TapObject(Rows + "RateUsButton");
+        Assert.Equal(2, popup.ShownUnder.Count);
+        Assert.Equal(1, popup.Listeners);
+        popup.Answer("user", stars);
+        Assert.Equal(0, popup.Listeners);
+        Assert.Equal(buttonStays, button.gameObject.activeSelf);
+        Assert.True(Tilefolio.StatisticsManager.Instance!.IsCustomRatePopupWasShowed);
+
+        // Unanswered when the screen goes: its handler goes with it.
+        if (buttonStays)
+        {
+            TapObject(Rows + "RateUsButton");
+        }
+
+        Assert.Equal(buttonStays ? 1 : 0, popup.Listeners);
+        screen.Close();
+        StepUntil(() => _closed.Count > 0, 120, "the close");
+        Assert.Equal(0, popup.Listeners);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_rate_us_button_after_five_stars_or_without_the_popup(bool popupThere)
+    {
+        if (popupThere)
+        {
+            Services.CreateServiceSingleton<IRateUsPopup, FakeRateUsPopup>(new FakeRateUsPopup { WasGameRateOnFiveStars = true });
+        }
+
+        Assert.False(Open()._rateUsButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_consent_button_opens_the_form_once_in_its_lock_and_a_failure_shows_one_toast()
+    {
+        var asked = new List<Action<bool>>();
+        Tilefolio.Settings.NeedShowCMPButton = () => true;
+        Tilefolio.Settings.ShowCMPFromSettings = asked.Add;
+        Open();
+
+        TapObject(Rows + "ConsentButton");
+        Step();
+        Press(KeyCode.Return); // nothing else reaches it while locked
+        Assert.Single(asked);
+        Assert.False(Find<Engine.UI.Button>(Rows + "ConsentButton").interactable);
+        asked[0](false);
+        asked[0](false);
+        Assert.Single(EngineObject.FindObjectsOfType<PopupMessage>());
+
+        RunFor(Tilefolio.Settings.CmpLockTime + 0.1f);
+        Assert.True(Find<Engine.UI.Button>(Rows + "ConsentButton").interactable);
+        TapObject(Rows + "ConsentButton");
+        Assert.Equal(2, asked.Count);
     }
 
     private Tilefolio.Settings Open()
