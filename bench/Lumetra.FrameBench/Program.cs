@@ -4,18 +4,26 @@ using System.Numerics;
 using Engine;
 using Engine.Raylib.Rendering;
 using Lumetra.FrameBench;
+using Tilefolio;
 using DrawMode = Raylib_cs.DrawMode;
 using MatrixMode = Raylib_cs.MatrixMode;
 using Rlgl = Raylib_cs.Rlgl;
 using RL = Raylib_cs.Raylib;
 
-// Frame-time harness: 3,000 separate one-triangle pieces (each its own scene object and transform, under a
-// turning sphere) drawn through the engine, against a raw rlgl loop drawing the same triangles in one
-// batch, in the same window and run, in alternating blocks. Run under xvfb-run:
-//   xvfb-run -a dotnet run -c Release --project bench/Lumetra.FrameBench -- --bench-frames 300 [--msaa 4]
+// Frame-time harness: a level's pieces (each its own scene object, under a turning sphere that announces the
+// in-plane angle every frame, drawn by the game's piece batch) against two baselines in the same window and
+// run, in alternating blocks:
+//   raw    - a raw rlgl loop moving the same triangles on the CPU into one batch (no multisampling);
+//   static - the physical limit for a rigid sphere: the same triangles uploaded once as one GPU mesh, drawn
+//            through the engine with the sphere's matrix;
+//   game   - the game's path (the cached piece batch);
+//   world  - with --world: the game's path moving every vertex on the CPU each frame (the batch uncached).
+// Run under xvfb-run:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Lumetra.FrameBench -- --pieces 10000 [--bench-frames 300] [--msaa 4] [--world]
 var frames = 300;
 var pieces = 3000;
-var msaa = 0;
+var msaa = 4;
+var withWorld = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--bench-frames" && i + 1 < args.Length)
@@ -30,33 +38,42 @@ for (var i = 0; i < args.Length; i++)
     {
         pieces = int.Parse(args[++i], CultureInfo.InvariantCulture);
     }
+    else if (args[i] == "--world")
+    {
+        withWorld = true;
+    }
 }
 
 const int width = 540;
 const int height = 960;
 const int blocks = 6;
-const int warmup = 30;
+const int warmup = 20;
 var field = new PieceField(pieces, width, height);
 var data = Directory.CreateTempSubdirectory("lumetra-bench-").FullName;
 Log.MinimumLevel = LogLevel.Warning;
 using var host = EngineHost.Create(data);
+// The light theme: no piece gets a ring, so every path draws exactly the field's triangles.
+Palette.IsLightMode = () => true;
 
-var raw = new List<double>();
-var engine = new List<double>();
-var engineTick = new List<double>();
-var engineExecute = new List<double>();
-var rawDraw = new List<double>();
-var schedule = new List<bool>(); // true: engine frame
-for (var b = 0; b < blocks * 2; b++)
+Mode[] modes = withWorld ? [Mode.Raw, Mode.Static, Mode.Game, Mode.World] : [Mode.Raw, Mode.Static, Mode.Game];
+var times = modes.ToDictionary(m => m, _ => new List<double>());
+var ticks = modes.ToDictionary(m => m, _ => new List<double>());
+var executes = modes.ToDictionary(m => m, _ => new List<double>());
+var turns = modes.ToDictionary(m => m, _ => new List<double>());
+var schedule = new List<(Mode Mode, bool Measured)>();
+for (var b = 0; b < blocks; b++)
 {
-    for (var f = 0; f < warmup + frames / blocks; f++)
+    foreach (var mode in modes)
     {
-        schedule.Add(b % 2 == 1);
+        for (var f = 0; f < warmup + frames / blocks; f++)
+        {
+            schedule.Add((mode, f >= warmup));
+        }
     }
 }
 
 // Its own window loop rather than the game's host: the host caps frames at 60 a second, and this measures
-// uncapped frame times (BeginDrawing to the swap), so both paths are timed the same way.
+// uncapped frame times (BeginDrawing to the swap), so every path is timed the same way.
 RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 RL.InitWindow(width, height, "Lumetra frame bench");
 if (!RL.IsWindowReady())
@@ -69,66 +86,78 @@ RL.SetTargetFPS(0);
 Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 var renderer = RaylibRenderer.Attach(host);
 renderer.Multisampling = msaa;
-var (sphere, cameraObject) = BuildScene(field);
+var setup = Stopwatch.StartNew();
+var scene = BenchScene.Build(field);
+var setupMs = setup.Elapsed.TotalMilliseconds;
 var watch = Stopwatch.StartNew();
 var t = 0f;
-for (var frame = 0; frame < schedule.Count && !RL.WindowShouldClose(); frame++)
+var last = default(FrameStatistics);
+foreach (var (mode, measured) in schedule)
 {
-    var measured = frame % (warmup + frames / blocks) >= warmup;
-    var useEngine = schedule[frame];
+    if (RL.WindowShouldClose())
+    {
+        break;
+    }
+
     var start = watch.Elapsed.TotalMilliseconds;
     t += 1f / 60f;
+    var turn = PieceField.Turn(t);
     RL.BeginDrawing();
     RL.ClearBackground(new Raylib_cs.Color(24, 20, 28, 255));
-    cameraObject.SetActive(useEngine);
-    if (useEngine)
+    scene.Show(mode);
+    if (mode == Mode.Raw)
     {
-        sphere.localRotation = PieceField.Turn(t);
-        var tickStart = watch.Elapsed.TotalMilliseconds;
-        host.Tick(1f / 60f);
-        if (measured)
-        {
-            engineTick.Add(watch.Elapsed.TotalMilliseconds - tickStart);
-            engineExecute.Add(renderer.LastFrame.ExecuteMilliseconds);
-        }
+        DrawRaw(field, turn, width, height);
     }
     else
     {
-        var drawStart = watch.Elapsed.TotalMilliseconds;
-        DrawRaw(field, PieceField.Turn(t), width, height);
+        var tickStart = watch.Elapsed.TotalMilliseconds;
+        scene.Turn(mode, turn);
+        var turned = watch.Elapsed.TotalMilliseconds;
+        host.Tick(1f / 60f);
         if (measured)
         {
-            rawDraw.Add(watch.Elapsed.TotalMilliseconds - drawStart);
+            turns[mode].Add(turned - tickStart);
+            ticks[mode].Add(watch.Elapsed.TotalMilliseconds - tickStart);
+            executes[mode].Add(renderer.LastFrame.ExecuteMilliseconds);
+        }
+
+        if (mode == Mode.Game)
+        {
+            last = renderer.LastFrame;
         }
     }
 
     RL.EndDrawing();
     if (measured)
     {
-        (useEngine ? engine : raw).Add(watch.Elapsed.TotalMilliseconds - start);
+        times[mode].Add(watch.Elapsed.TotalMilliseconds - start);
     }
 }
 
-var stats = renderer.LastFrame;
 renderer.Dispose();
 RL.CloseWindow();
-
-if (raw.Count == 0 || engine.Count == 0)
+if (times.Values.Any(v => v.Count == 0))
 {
     Console.Error.WriteLine("bench: no frames measured (is a display available?)");
     return 1;
 }
 
-var rawMean = raw.Average();
-var engineMean = engine.Average();
-Console.WriteLine($"frame-time bench: {pieces} one-triangle pieces at {width}x{height}, engine multisampling {(msaa >= 2 ? msaa + "x" : "off")}, {raw.Count} raw and {engine.Count} engine frames in {blocks} alternating blocks");
-Console.WriteLine($"  raw rlgl batch     : mean {rawMean,6:0.00} ms   median {Median(raw),6:0.00} ms   ({1000.0 / rawMean:0} fps)");
-Console.WriteLine($"  engine draw list   : mean {engineMean,6:0.00} ms   median {Median(engine),6:0.00} ms   ({1000.0 / engineMean:0} fps)");
-Console.WriteLine($"    of which the raw loop's CPU work: mean {rawDraw.Average():0.00} ms");
-Console.WriteLine($"    of which the engine frame: mean {engineTick.Average():0.00} ms (update and draw list {engineTick.Average() - engineExecute.Average():0.00} ms, GL calls {engineExecute.Average():0.00} ms)");
-Console.WriteLine($"    last frame: {stats.DrawCalls} draw calls, {stats.Batched} pieces batched, {stats.Vertices} vertices");
-Console.WriteLine($"  ratio engine / raw : {engineMean / rawMean:0.00}   (aim: at most 1.5)");
-Console.WriteLine($"  engine at 60 fps   : {(engineMean <= 1000.0 / 60.0 ? "yes" : "no")} ({engineMean:0.00} ms against 16.67 ms)");
+var staticMean = times[Mode.Static].Average();
+var rawMean = times[Mode.Raw].Average();
+Console.WriteLine(FormattableString.Invariant($"frame-time bench: {pieces} pieces at {width}x{height}, engine multisampling {(msaa >= 2 ? msaa + "x" : "off")}, {times[Mode.Game].Count} frames a path in {blocks} alternating blocks (set-up {setupMs:0} ms)"));
+Console.WriteLine("| path | mean ms | median ms | fps | engine step ms (turn and announce / update + draw list / GL calls) | / static | / raw |");
+Console.WriteLine("|---|---|---|---|---|---|---|");
+foreach (var mode in modes)
+{
+    var mean = times[mode].Average();
+    var step = mode == Mode.Raw ? "-" : FormattableString.Invariant($"{turns[mode].Average():0.00} / {ticks[mode].Average() - turns[mode].Average() - executes[mode].Average():0.00} / {executes[mode].Average():0.00}");
+    Console.WriteLine(FormattableString.Invariant($"| {Name(mode)} | {mean:0.00} | {Median(times[mode]):0.00} | {1000.0 / mean:0} | {step} | {mean / staticMean:0.00} | {mean / rawMean:0.00} |"));
+}
+
+var game = times[Mode.Game].Average();
+Console.WriteLine(FormattableString.Invariant($"game's last frame: {last.DrawCalls} draw calls, {last.Vertices} indices, {last.VerticesUploaded} vertices sent"));
+Console.WriteLine(FormattableString.Invariant($"game / static limit: {game / staticMean:0.00} (aim: at most 1.5); game at 60 fps: {(game <= 1000.0 / 60.0 ? "yes" : "no")} ({game:0.00} ms against 16.67 ms)"));
 try
 {
     Directory.Delete(data, recursive: true);
@@ -139,43 +168,18 @@ catch (IOException)
 
 return 0;
 
+static string Name(Mode mode) => mode switch
+{
+    Mode.Raw => "raw CPU batch (rlgl, no MSAA)",
+    Mode.Static => "static GPU mesh, one matrix",
+    Mode.Game => "game: cached piece batch",
+    _ => "game: batch moved on the CPU",
+};
+
 static double Median(List<double> values)
 {
     var sorted = values.Order().ToArray();
     return sorted[sorted.Length / 2];
-}
-
-static (Transform Sphere, SceneObject Camera) BuildScene(PieceField field)
-{
-    var cameraObject = new SceneObject("Pieces Camera", typeof(Camera));
-    cameraObject.transform.position = new Vector3(0f, 0f, -1000f);
-    var camera = cameraObject.GetComponent<Camera>()!;
-    camera.orthographic = true;
-    camera.orthographicSize = 480f;
-    camera.farClipPlane = 3000f;
-    camera.clearFlags = CameraClearFlags.Nothing;
-
-    // Like the game's pieces: a shared transparent material, so the draw list sorts them back to front.
-    var material = new Material(Shader.Find("Unlit/Transparent")) { name = "Pieces" };
-    var sphere = new SceneObject("Sphere").transform;
-    for (var i = 0; i < field.Count; i++)
-    {
-        var go = new SceneObject("Polygon" + i.ToString("000", CultureInfo.InvariantCulture), typeof(MeshFilter), typeof(MeshRenderer)) { layer = 9 };
-        var color = (Color)field.Colors[i];
-        var mesh = new Mesh
-        {
-            vertices = [field.Corners[i * 3], field.Corners[i * 3 + 1], field.Corners[i * 3 + 2]],
-            colors = [color, color, color],
-            uv = [new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f)],
-        };
-        mesh.triangles = [0, 1, 2];
-        go.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = material;
-        go.transform.SetParent(sphere, worldPositionStays: false);
-        go.transform.localPosition = field.Centres[i];
-    }
-
-    return (sphere, cameraObject);
 }
 
 // The baseline: the same triangles, moved on the CPU by the same turn, in one rlgl batch.
@@ -209,4 +213,12 @@ static void DrawRaw(PieceField field, Quaternion turn, int width, int height)
     Rlgl.PopMatrix();
     Rlgl.MatrixMode(MatrixMode.ModelView);
     Rlgl.PopMatrix();
+}
+
+internal enum Mode
+{
+    Raw,
+    Static,
+    Game,
+    World,
 }

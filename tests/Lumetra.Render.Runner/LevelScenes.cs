@@ -11,7 +11,10 @@ namespace Lumetra.Render.Runner;
 /// </summary>
 public static class LevelScenes
 {
-    public static readonly string[] Names = ["pieces-scattered", "pieces-aligned", "puzzle-flat", "wireframe"];
+    public static readonly string[] Names = ["pieces-scattered", "pieces-scattered-world", "pieces-rings", "pieces-rings-world", "pieces-aligned", "puzzle-flat", "pieces-turning", "wireframe"];
+
+    /// <summary>Set by "pieces-turning": the frame it moves one piece on its own, and that piece's vertex count.</summary>
+    public static (int Frame, int Vertices) MovedPiece { get; private set; }
 
     public static void Build(string name)
     {
@@ -46,21 +49,41 @@ public static class LevelScenes
         var random = new Random(3);
         foreach (var d in data.OrderBy(_ => random.Next()))
         {
-            belt.AddPolygon(d, 4f, null, 0.87f);
+            // "pieces-rings": every other piece darkened, so the dark theme rings it in light.
+            var dark = name.StartsWith("pieces-rings", StringComparison.Ordinal) && d.Idx % 2 == 0;
+            belt.AddPolygon(dark ? d with { Color = new Color(d.Color.r * 0.15f, d.Color.g * 0.15f, d.Color.b * 0.15f, 1f) } : d, 4f, null, 0.87f);
         }
 
         var sphere = new SceneObject("Sphere").AddComponent<SphereObject>();
         sphere.sphereTransform = new SceneObject("Body").transform;
         sphere.belt = belt;
         sphere.puzzle = puzzle;
-        sphere.sphereTransform.gameObject.AddComponent<PieceBatch>().Belt = belt;
+        var batch = sphere.sphereTransform.gameObject.AddComponent<PieceBatch>();
+        batch.Belt = belt;
+        // The per-frame world form draws the reference picture the cached one must match.
+        batch.Cached = !name.EndsWith("-world", StringComparison.Ordinal);
         sphere.Initialize();
-        if (name == "pieces-scattered")
+        if (name.StartsWith("pieces-scattered", StringComparison.Ordinal) || name.StartsWith("pieces-rings", StringComparison.Ordinal))
         {
             sphere.SphereTransform.rotation = QuaternionUtil.Euler(0f, 80f, 0f);
         }
 
         sphere.UpdateFillProgress();
+        if (name == "pieces-turning")
+        {
+            // Turns every frame (as a drag does); on frame 6 one piece moves on its own (as in the burst).
+            var piece = belt.Polygons[belt.Count / 2];
+            MovedPiece = (6, piece.Mesh!.vertexCount);
+            sphere.DrivesItself = false;
+            sphere.gameObject.AddComponent<FrameStep>().Step = frame =>
+            {
+                sphere.Turn(Vector3.UnitY, 7f);
+                if (frame == MovedPiece.Frame)
+                {
+                    piece.CachedTransform.position += new Vector3(40f, 0f, 0f);
+                }
+            };
+        }
     }
 
     /// <summary>The artwork's outlines over a hexagon effect half way through.</summary>
@@ -85,5 +108,13 @@ public static class LevelScenes
         view.transform.localScale = new Vector3(0.87f);
         view.transform.position = new Vector3(0f, 0f, -10f);
         view.LineWidth = 3f;
+    }
+
+    /// <summary>Runs an action in every update with the frame number.</summary>
+    private sealed class FrameStep : Behaviour
+    {
+        public Action<int>? Step;
+
+        protected override void Update() => Step?.Invoke(Time.frameCount);
     }
 }

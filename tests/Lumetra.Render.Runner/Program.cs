@@ -40,6 +40,11 @@ int code;
 using (var host = EngineHost.Create(data))
 {
     using var renderer = RaylibRenderer.Attach(host);
+    if (scene == "pieces-turning")
+    {
+        // What the GPU was sent each frame, for the tests: the renderer has drawn by now.
+        host.Draw.Add(() => Console.WriteLine(FormattableString.Invariant($"frame {Time.frameCount} uploaded {renderer.LastFrame.VerticesUploaded} moved {LevelScenes.MovedPiece.Frame} {LevelScenes.MovedPiece.Vertices}")));
+    }
     var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = screenshot, Frames = frames, Title = "Lumetra kit " + scene }, host);
     window.Opened += () => KitScenes.Build(scene);
     window.Closing += renderer.Dispose;

@@ -21,7 +21,51 @@ internal static class DailyShow
 {
     public const string PreviewScene = "DailyPreview";
 
-    public static int Run(string show, string shot, bool night, DateTime at, int done, string? earned)
+    public static int Run(string[] args)
+    {
+        string show = args[1];
+        string? shot = null, earned = null;
+        var night = false;
+        var at = new DateTime(2024, 3, 20, 11, 0, 0);
+        var done = 0;
+        for (var i = 2; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--shot" when i + 1 < args.Length:
+                    shot = args[++i];
+                    break;
+                case "--night":
+                    night = true;
+                    break;
+                case "--at" when i + 1 < args.Length && DateTime.TryParse(args[i + 1], CultureInfo.InvariantCulture, DateTimeStyles.None, out var when):
+                    at = when;
+                    i++;
+                    break;
+                case "--done" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n):
+                    done = n;
+                    i++;
+                    break;
+                case "--earned" when i + 1 < args.Length:
+                    earned = args[++i];
+                    break;
+                default:
+                    shot = null;
+                    i = args.Length;
+                    break;
+            }
+        }
+
+        if (shot is null)
+        {
+            Console.Error.WriteLine("usage: Lumetra.Runner --show daily|rewards|picture --shot FILE [--night] [--at DATE] [--done N] [--earned YYYY-MM]");
+            return 64;
+        }
+
+        return Show(show, shot, night, at, done, earned);
+    }
+
+    private static int Show(string show, string shot, bool night, DateTime at, int done, string? earned)
     {
         var data = Path.Combine(Path.GetTempPath(), "lumetra-daily-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using var host = EngineHost.Create(data);

@@ -28,6 +28,7 @@ internal static unsafe class GlNative
 
     private static bool _loaded;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, int, int, void*, void> _drawElements;
     private static delegate* unmanaged<int, void> _enable;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
@@ -46,6 +47,16 @@ internal static unsafe class GlNative
         {
             Load();
             return _renderbufferStorageMultisample != null && _blitFramebuffer != null && _genFramebuffers != null;
+        }
+    }
+
+    /// <summary>Draws <paramref name="count"/> 32-bit indices of the bound vertex array as triangles (rlgl's own call takes 16-bit ones).</summary>
+    public static void DrawTriangles32(int count)
+    {
+        Load();
+        if (_drawElements != null)
+        {
+            _drawElements(0x0004, count, 0x1405, null);
         }
     }
 
@@ -184,6 +195,7 @@ internal static unsafe class GlNative
 
         _getIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv");
         _enable = (delegate* unmanaged<int, void>)Find("glEnable");
+        _drawElements = (delegate* unmanaged<int, int, int, void*, void>)Find("glDrawElements");
         _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
         _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer");

@@ -88,6 +88,11 @@ internal sealed class MeshBatcher : IDisposable
 
     private static GpuVertex[]? Packed(Mesh mesh)
     {
+        if (mesh.IsGpuResident)
+        {
+            return null;
+        }
+
         ref var slot = ref mesh.BackendSlot;
         if (slot.IsFor(mesh.Version))
         {

@@ -161,6 +161,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         stats.ExecuteMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        stats.VerticesUploaded = _meshes.VerticesSent;
+        _meshes.VerticesSent = 0;
         LastFrame = stats;
         if (++_frames % SweepInterval == 0)
         {
@@ -234,7 +236,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 var (array, count) = _meshes.Get(first.Mesh);
                 Bind(program, material, mainTexture, first.Properties, first.Matrix * viewProjection);
                 Clip(first.ClipRect);
-                array.Draw(0, count);
+                array.DrawIndexed(count);
                 stats.DrawCalls++;
                 stats.Vertices += count;
                 i++;
@@ -598,6 +600,9 @@ public struct FrameStatistics
     public int Batched;
     public int Vertices;
     public int Commands;
+
+    /// <summary>Vertices of GPU-kept meshes sent this frame (a mesh that changed only in a range sends that range).</summary>
+    public int VerticesUploaded;
 
     /// <summary>CPU time spent issuing the frame's GL work.</summary>
     public double ExecuteMilliseconds;

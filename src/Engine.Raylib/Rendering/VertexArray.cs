@@ -2,11 +2,13 @@ using Raylib_cs;
 
 namespace Engine.Raylib.Rendering;
 
-/// <summary>A GL vertex array over one buffer of <see cref="GpuVertex"/>, grown on demand.</summary>
+/// <summary>A GL vertex array over one buffer of <see cref="GpuVertex"/>, grown on demand, with an optional 32-bit index buffer.</summary>
 internal sealed unsafe class VertexArray : IDisposable
 {
     private uint _vao;
     private uint _vbo;
+    private uint _ebo;
+    private int _indexCapacity;
 
     public VertexArray(int capacity, bool dynamic)
     {
@@ -23,8 +25,15 @@ internal sealed unsafe class VertexArray : IDisposable
     {
         if (offset + vertices.Length > Capacity)
         {
-            Release();
+            ReleaseVertices();
             Allocate(Math.Max(offset + vertices.Length, Capacity * 2));
+            if (_ebo != 0)
+            {
+                // The index list belongs to the vertex array's state: the new one takes it over.
+                Rlgl.EnableVertexArray(_vao);
+                Rlgl.EnableVertexBufferElement(_ebo);
+                Rlgl.DisableVertexArray();
+            }
         }
 
         fixed (GpuVertex* p = vertices)
@@ -32,6 +41,45 @@ internal sealed unsafe class VertexArray : IDisposable
             Rlgl.EnableVertexArray(_vao);
             Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * GpuVertex.Stride, offset * GpuVertex.Stride);
         }
+    }
+
+    /// <summary>Replaces the index list (grown on demand; the vertices stay).</summary>
+    public void UploadIndices(ReadOnlySpan<int> indices)
+    {
+        Rlgl.EnableVertexArray(_vao);
+        fixed (int* p = indices)
+        {
+            if (_ebo == 0 || indices.Length > _indexCapacity)
+            {
+                if (_ebo != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(_ebo);
+                }
+
+                _indexCapacity = Math.Max(Math.Max(indices.Length, 3), _indexCapacity * 2);
+                _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(int), Dynamic);
+            }
+
+            if (indices.Length > 0)
+            {
+                Rlgl.UpdateVertexBufferElements(_ebo, p, indices.Length * sizeof(int), 0);
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> indices.</summary>
+    public void DrawIndexed(int count)
+    {
+        if (count <= 0 || _ebo == 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableVertexArray(_vao);
+        GlNative.DrawTriangles32(count);
+        Rlgl.DisableVertexArray();
     }
 
     public void Draw(int first, int count)
@@ -64,6 +112,18 @@ internal sealed unsafe class VertexArray : IDisposable
     }
 
     private void Release()
+    {
+        if (_ebo != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_ebo);
+            _ebo = 0;
+            _indexCapacity = 0;
+        }
+
+        ReleaseVertices();
+    }
+
+    private void ReleaseVertices()
     {
         if (_vao != 0)
         {

@@ -9,6 +9,12 @@ public static class BackendResources
     extension(Mesh mesh)
     {
         public ref BackendSlot BackendSlot => ref mesh.Slot;
+
+        /// <summary>What changed in the mesh, for a copy that sends only the changed part.</summary>
+        public MeshChanges Changes => new(mesh.VertexVersion, mesh.IndexVersion, mesh.RangeBase, mesh.RangeStart, mesh.RangeEnd);
+
+        /// <summary>Tells the mesh a copy is up to date with its vertices: later ranges start afresh.</summary>
+        public void MarkRangeSent() => mesh.RangeSent();
     }
 
     extension(Texture texture)

@@ -34,6 +34,26 @@ public sealed class Mesh : EngineObject
     /// <summary>Hint that the mesh changes often; kept for the backend's buffer choice.</summary>
     public bool IsDynamic { get; private set; }
 
+    /// <summary>
+    /// Kept on the GPU and drawn with its matrix even when small, never moved to world space on the CPU, so a
+    /// shader may read the mesh's own space. Changes made through the range setters re-upload only that range.
+    /// </summary>
+    public bool IsGpuResident { get; private set; }
+
+    /// <summary>Grows on every change of vertex data (not of the index list).</summary>
+    internal int VertexVersion;
+
+    /// <summary>Grows on every change of the index list.</summary>
+    internal int IndexVersion;
+
+    /// <summary>
+    /// Vertices changed through the range setters since vertex version <see cref="RangeBase"/>: a copy made at
+    /// that version or later is brought up to date by re-sending [<see cref="RangeStart"/>, <see cref="RangeEnd"/>).
+    /// </summary>
+    internal int RangeBase;
+    internal int RangeStart;
+    internal int RangeEnd;
+
     public int vertexCount => _vertices.Length;
 
     public Vector3[] vertices
@@ -134,7 +154,37 @@ public sealed class Mesh : EngineObject
 
         _triangles = (int[])values.Clone();
         IndexCount = _triangles.Length;
-        Touch();
+        TouchIndices();
+    }
+
+    /// <summary>
+    /// Replaces the index list, reusing its array when the count is unchanged (a list re-ordered every frame
+    /// allocates nothing); indices must be in range and a multiple of three.
+    /// </summary>
+    public void SetTriangles(ReadOnlySpan<int> values)
+    {
+        if (values.Length % 3 != 0)
+        {
+            throw new ArgumentException("Triangle index count must be a multiple of 3.", nameof(values));
+        }
+
+        var count = (uint)_vertices.Length;
+        foreach (var index in values)
+        {
+            if ((uint)index >= count)
+            {
+                throw new ArgumentException($"Triangle index {index} is out of range for {_vertices.Length} vertices.", nameof(values));
+            }
+        }
+
+        if (_triangles.Length != values.Length)
+        {
+            _triangles = new int[values.Length];
+        }
+
+        values.CopyTo(_triangles);
+        IndexCount = _triangles.Length;
+        TouchIndices();
     }
 
     /// <summary>Changes part of the colours in place; for effects that touch a few vertices a frame.</summary>
@@ -143,17 +193,18 @@ public sealed class Mesh : EngineObject
         if (_colors.Length != _vertices.Length)
         {
             Array.Resize(ref _colors, _vertices.Length);
+            TouchVertices();
         }
 
         values.CopyTo(_colors.AsSpan(start));
-        Touch();
+        TouchRange(start, values.Length);
     }
 
     /// <summary>Changes part of the positions in place.</summary>
     public void SetVertexRange(int start, ReadOnlySpan<Vector3> values)
     {
         values.CopyTo(_vertices.AsSpan(start));
-        Touch();
+        TouchRange(start, values.Length);
     }
 
     /// <summary>Changes part of the normals in place.</summary>
@@ -162,10 +213,11 @@ public sealed class Mesh : EngineObject
         if (_normals.Length != _vertices.Length)
         {
             Array.Resize(ref _normals, _vertices.Length);
+            TouchVertices();
         }
 
         values.CopyTo(_normals.AsSpan(start));
-        Touch();
+        TouchRange(start, values.Length);
     }
 
     /// <summary>Changes part of uv channel 0 or 1 in place.</summary>
@@ -180,10 +232,11 @@ public sealed class Mesh : EngineObject
         if (target.Length != _vertices.Length)
         {
             Array.Resize(ref target, _vertices.Length);
+            TouchVertices();
         }
 
         values.CopyTo(target.AsSpan(start));
-        Touch();
+        TouchRange(start, values.Length);
     }
 
     /// <summary>One index list here; kept for callers that set it to 1.</summary>
@@ -273,12 +326,22 @@ public sealed class Mesh : EngineObject
             IndexCount = IndexCount,
             _bounds = _bounds,
             IsDynamic = IsDynamic,
+            IsGpuResident = IsGpuResident,
             indexFormat = indexFormat,
         };
         return copy;
     }
 
     public void MarkDynamic() => IsDynamic = true;
+
+    public void MarkGpuResident() => IsGpuResident = true;
+
+    /// <summary>A copy has been brought up to the current vertex version: later ranges start from here.</summary>
+    internal void RangeSent()
+    {
+        RangeBase = VertexVersion;
+        RangeStart = RangeEnd = 0;
+    }
 
     public void Clear()
     {
@@ -290,7 +353,8 @@ public sealed class Mesh : EngineObject
         _triangles = Array.Empty<int>();
         IndexCount = 0;
         _bounds = default;
-        Touch();
+        TouchVertices();
+        TouchIndices();
     }
 
     public void RecalculateBounds()
@@ -333,12 +397,47 @@ public sealed class Mesh : EngineObject
         }
 
         _normals = result;
-        Touch();
+        TouchVertices();
     }
 
     protected override void OnMarkedDestroyed() => BackendResources.NotifyReleased(this);
 
-    private void Touch() => Version++;
+    /// <summary>A whole-array change of vertex data.</summary>
+    private void Touch() => TouchVertices();
+
+    private void TouchVertices()
+    {
+        Version++;
+        VertexVersion++;
+        RangeBase = VertexVersion;
+        RangeStart = RangeEnd = 0;
+    }
+
+    private void TouchIndices()
+    {
+        Version++;
+        IndexVersion++;
+    }
+
+    private void TouchRange(int start, int count)
+    {
+        Version++;
+        VertexVersion++;
+        if (count <= 0)
+        {
+            return;
+        }
+
+        if (RangeStart == RangeEnd)
+        {
+            (RangeStart, RangeEnd) = (start, start + count);
+        }
+        else
+        {
+            RangeStart = Math.Min(RangeStart, start);
+            RangeEnd = Math.Max(RangeEnd, start + count);
+        }
+    }
 }
 
 /// <summary>How a mesh's index list is stored; informational here.</summary>

@@ -16,13 +16,25 @@ public class Polygon : Behaviour
     private static readonly int[] OutlineRing = [5, 4, 3, 4, 5, 6, 7, 6, 5, 6, 7, 8, 8, 3, 4, 3, 8, 7];
     private static readonly Vector2[] CornerUv = [new(0f, 1f), new(0f, 0f), new(1f, 0f)];
     private static Material? _piecesMat;
+    private static float _turnAngle = float.NaN;
+    private static Quaternion _turn = Quaternion.Identity;
 
     private PolygonData _data;
     private Mesh? _mesh;
     private Transform? _cachedTransform;
     private MeshFilter? _filter;
 
-    static Polygon() => StaticState.Register(() => _piecesMat = null);
+    static Polygon() => StaticState.Register(() =>
+    {
+        _piecesMat = null;
+        _turnAngle = float.NaN;
+    });
+
+    /// <summary>Grows whenever a piece is destroyed, so a batch looks for gone pieces only then.</summary>
+    public static int DestroyedCount { get; private set; }
+
+    /// <summary>Grows whenever a piece is shown or hidden, so a batch re-reads which pieces show only then.</summary>
+    public static int ActivityChanges { get; private set; }
 
     /// <summary>The one material of every piece, made on first use.</summary>
     public static Material PiecesMaterial => _piecesMat ??=
@@ -56,16 +68,26 @@ public class Polygon : Behaviour
         _mesh ??= _filter!.sharedMesh;
         var renderer = GetComponent<MeshRenderer>()!;
         renderer.sharedMaterial = PiecesMaterial;
-        // The pieces are drawn together by the piece batch, not one draw each.
-        renderer.forceRenderingOff = true;
+        // The pieces are drawn together by the piece batch, not one draw each; a disabled renderer is not
+        // even visited by the draw list.
+        renderer.enabled = false;
     }
 
-    protected override void OnEnable() => SphereObject.OnProgressChanged += OnProgressChanged;
+    protected override void OnEnable()
+    {
+        ActivityChanges++;
+        SphereObject.OnProgressChanged += OnProgressChanged;
+    }
 
-    protected override void OnDisable() => SphereObject.OnProgressChanged -= OnProgressChanged;
+    protected override void OnDisable()
+    {
+        ActivityChanges++;
+        SphereObject.OnProgressChanged -= OnProgressChanged;
+    }
 
     protected override void OnDestroy()
     {
+        DestroyedCount++;
         if (_mesh is not null)
         {
             Destroy(_mesh);
@@ -151,5 +173,15 @@ public class Polygon : Behaviour
     public static float GetBrightness(Color c) =>
         (MathF.Max(c.r, MathF.Max(c.g, c.b)) + MathF.Min(c.r, MathF.Min(c.g, c.b))) / 2f;
 
-    private void OnProgressChanged(float z) => CachedTransform.rotation = QuaternionUtil.Euler(0f, 0f, z);
+    private void OnProgressChanged(float z)
+    {
+        // Every piece hears the same angle in a frame: the turn is worked out once.
+        if (z != _turnAngle)
+        {
+            _turnAngle = z;
+            _turn = QuaternionUtil.Euler(0f, 0f, z);
+        }
+
+        CachedTransform.rotation = _turn;
+    }
 }

@@ -17,6 +17,9 @@ public sealed class PieceBatchWindowTests
             var flat = Shot("puzzle-flat");
             var aligned = Shot("pieces-aligned");
             var scattered = Shot("pieces-scattered");
+            var scatteredWorld = Shot("pieces-scattered-world");
+            var rings = Shot("pieces-rings");
+            var ringsWorld = Shot("pieces-rings-world");
             Assert.Equal((540, 960), (flat.width, flat.height));
 
             int Differing(Texture2D a, Texture2D b)
@@ -41,6 +44,34 @@ public sealed class PieceBatchWindowTests
             var samples = 270 * 480;
             Assert.True(Differing(flat, aligned) < samples / 200, $"aligned differs at {Differing(flat, aligned)} samples");
             Assert.True(Differing(flat, scattered) > samples / 20, "the turned sphere still shows the picture");
+            // The cached batch (placed on the GPU) draws what moving every vertex on the CPU draws.
+            Assert.True(Differing(scatteredWorld, scattered) < samples / 1000, $"the cached batch differs at {Differing(scatteredWorld, scattered)} samples");
+            Assert.True(Differing(ringsWorld, rings) < samples / 1000, $"the cached batch's rings differ at {Differing(ringsWorld, rings)} samples");
+            Assert.True(Differing(scattered, rings) > samples / 100, "the darkened pieces did not change the picture");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void ATurningSphereSendsNothingAndAMovedPieceOnlyItself()
+    {
+        var dir = Directory.CreateTempSubdirectory("lumetra-pieces-").FullName;
+        try
+        {
+            var output = WindowShot.Take("Lumetra.Render.Runner.dll", Path.Combine(dir, "turning.png"), 10, ["--scene", "pieces-turning"]).Output;
+            var frames = output.Split('\n').Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).Select(l => l.Split(' ')).ToList();
+            Assert.True(frames.Count >= 9, output);
+            var moved = int.Parse(frames[0][5], System.Globalization.CultureInfo.InvariantCulture);
+            var vertices = int.Parse(frames[0][6], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(int.Parse(frames[0][3], System.Globalization.CultureInfo.InvariantCulture) > 100, "the first frame sends every piece");
+            foreach (var f in frames.Skip(1))
+            {
+                var frame = int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal(frame == moved ? vertices : 0, int.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture));
+            }
         }
         finally
         {

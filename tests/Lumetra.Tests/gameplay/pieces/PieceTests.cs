@@ -99,11 +99,15 @@ public sealed class PieceTests : IDisposable
         Assert.Equal(30f, near.transform.eulerAngles.Z, 2);
         Assert.Equal(0f, near.transform.eulerAngles.X, 2);   // never tilted with the body
 
-        batch.Rebuild();
-        var mesh = batch.Batch;
-        Assert.Equal(6, mesh.vertexCount);
-        Assert.Equal(Color.blue, mesh.colors[0]);  // the far piece first
-        Assert.Equal([0, 1, 2, 3, 4, 5], mesh.triangles);
-        Assert.Equal(far.transform.TransformPoint(far.Mesh!.vertices[0]), mesh.vertices[0]);
+        foreach (var cached in new[] { true, false })
+        {
+            batch.Cached = cached;
+            batch.Rebuild();
+            var drawn = batch.DrawnCorners();
+            Assert.Equal(6, drawn.Count);
+            Assert.Equal(Color.blue, drawn[0].Color);  // the far piece first
+            Assert.Equal(far.transform.TransformPoint(far.Mesh!.vertices[0]), drawn[0].Position, new Vector3Comparer(0.01f));
+            Assert.Equal(near.transform.TransformPoint(near.Mesh!.vertices[2]), drawn[5].Position, new Vector3Comparer(0.01f));
+        }
     }
 }
