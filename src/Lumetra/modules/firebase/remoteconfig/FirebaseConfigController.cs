@@ -65,7 +65,7 @@ public class FirebaseConfigController : IRemoteConfigController
                 _ = fetch.Exception;
                 MainThread.Post(AfterFetch);
             },
-            TaskScheduler.Default);
+            TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private void AfterFetch()
@@ -76,7 +76,7 @@ public class FirebaseConfigController : IRemoteConfigController
             return;
         }
 
-        Remote.ActivateAsync().ContinueWith(_ => MainThread.Post(OnActivated), TaskScheduler.Default);
+        Remote.ActivateAsync().ContinueWith(_ => MainThread.Post(OnActivated), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private void OnActivated()
@@ -89,7 +89,7 @@ public class FirebaseConfigController : IRemoteConfigController
     private void OnConfigUpdate(object? sender, ConfigUpdateEventArgs args)
     {
         var updated = args.UpdatedKeys;
-        Remote.ActivateAsync().ContinueWith(_ => MainThread.Post(() => OnUpdateActivated(updated)), TaskScheduler.Default);
+        Remote.ActivateAsync().ContinueWith(_ => MainThread.Post(() => OnUpdateActivated(updated)), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private void OnUpdateActivated(IReadOnlyList<string> updated)
