@@ -11,6 +11,7 @@ using Modules.Orrery.Ioc;
 using Orrery;
 using Orrery.IO.StorageFiles;
 using Packages.Addressables;
+using Packages.Injection;
 using Packages.Localization;
 using Tilefolio;
 using StatisticsManager = Tilefolio.StatisticsManager;
@@ -56,6 +57,8 @@ public class AppDelegate : AppDelegateBase
 
     public static event Action? OnApplicationLoaded;
 
+    // The container's services: the screens read the same game clock this start-up sets.
+    [Inject]
     public void Construct(IAssetProvider assetProvider, ITimeService timeService, IArtworksResourcesService artworksResourcesService)
     {
         _assetProvider = assetProvider;
