@@ -10,8 +10,12 @@ public class WindowTests
         var dir = Directory.CreateTempSubdirectory("lumetra-window-").FullName;
         try
         {
+            // A player who has answered the consent popup and needs no consent form.
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"cons\":{\"i\":1}}");
+            Directory.CreateDirectory(Path.Combine(dir, "sdk"));
+            File.WriteAllText(Path.Combine(dir, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
             var splash = AppRunner.Screenshot(dir, 1);
-            var screen = AppRunner.Screenshot(dir, 150);
+            var screen = AppRunner.Screenshot(dir, 300);
             Assert.Equal((540, 960), (splash.width, splash.height));
 
             // Frame 1: the splash's coloured sphere in the middle, the black backdrop round it.

@@ -23,7 +23,7 @@ public sealed class LayerTests
     /// <summary>The projects that open a window: they alone may reference the backend or the window library.</summary>
     private static readonly HashSet<string> WindowHolders = new(StringComparer.Ordinal)
     {
-        Backend, "Lumetra.App", "Lumetra.FrameBench", "Render.Runner", "Lumetra.Runner", "Lumetra.Render.Runner",
+        Backend, "Lumetra.App", "Lumetra.FrameBench", "Lumetra.StartBench", "Render.Runner", "Lumetra.Runner", "Lumetra.Render.Runner",
     };
 
     public static TheoryData<string> LayeredProjects => new(Layers.Keys);

@@ -16,7 +16,7 @@ public static class KitScenes
 
     public static readonly string[] Languages = ["en", "pt", "ar", "he", "hi", "th"];
 
-    public static readonly string[] Names = ["labels", "labels-canvas", .. LevelScenes.Names];
+    public static readonly string[] Names = ["labels", "labels-canvas", "settings-light", "settings-night", .. LevelScenes.Names];
 
     public static readonly Color Background = new(0.953f, 0.937f, 0.906f, 1f);
 
@@ -29,6 +29,13 @@ public static class KitScenes
         else if (name == "labels-canvas")
         {
             CanvasLabels();
+        }
+        else if (name.StartsWith("settings-", StringComparison.Ordinal))
+        {
+            // The settings screen alone, in the theme the name asks for.
+            LightMode.IsOn = name == "settings-light";
+            Tilefolio.Settings.Register();
+            Engine.SceneManager.LoadScene(Tilefolio.Settings.SceneName);
         }
         else if (LevelScenes.Names.Contains(name))
         {

@@ -15,6 +15,7 @@ internal static class GalleryShow
         Modules.General.CustomPrefs.DeleteAll();
         WebTransport.offline = true;
         Modules.General.CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+        Modules.General.CustomPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         Engine.PlayerPrefs.SetInt(CategoriesGalleryMenu.CurrentCategoryKey, category ?? 0);
         Player.Instance.LightMode = !night;
         CoreObject.Register();

@@ -7,9 +7,10 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission --shot FILE" with
-/// "--night" for the night theme and "--notch" for a simulated notch and home bar. "--show gallery"
-/// starts the game past the tutorial on the main menu ("--category N" opens that category,
+/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form --shot FILE"
+/// with "--night" for the night theme, "--notch" for a simulated notch and home bar and "--lang CULTURE"
+/// for the device's locale ("consent" is the first launch's consent popup, "form" the consent form after it).
+/// "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens that category,
 /// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
 /// "--frames N" takes the shot at that frame).
 /// </summary>
@@ -17,7 +18,7 @@ internal static class ScreenShow
 {
     public static int Run(string[] args)
     {
-        string? show = null, shot = null;
+        string? show = null, shot = null, lang = null;
         bool night = false, notch = false, unlock = false;
         int? category = null;
         float scroll = 0f;
@@ -37,6 +38,9 @@ internal static class ScreenShow
                     break;
                 case "--notch":
                     notch = true;
+                    break;
+                case "--lang" when i + 1 < args.Length:
+                    lang = args[++i];
                     break;
                 case "--unlock":
                     unlock = true;
@@ -58,13 +62,29 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "gallery") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery") || shot is null)
         {
             return Usage();
         }
 
         var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (lang is not null)
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(lang);
+        }
+
         using var host = EngineHost.Create(data);
+        if (show != "consent")
+        {
+            // Answered before, and no consent form unless it is the one to see.
+            PlayerPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+            if (show != "form")
+            {
+                Directory.CreateDirectory(Path.Combine(data, "sdk"));
+                File.WriteAllText(Path.Combine(data, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
+            }
+        }
+
         using var renderer = RaylibRenderer.Attach(host);
         CoreObject.Register();
 
@@ -80,7 +100,7 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "toast" ? 110 : 110, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 110, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
@@ -93,7 +113,7 @@ internal static class ScreenShow
                 LightMode.IsOn = !night;
             }
 
-            if (frames != 40 || Game.Existing == null)
+            if (frames != 40 || Game.Existing == null || show is "consent" or "form")
             {
                 return;
             }
@@ -134,7 +154,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|gallery --shot FILE [--night] [--notch] [--category N] [--scroll Y] [--unlock] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--frames N]");
         return 64;
     }
 }

@@ -49,7 +49,7 @@ public sealed class ServiceInitialization
         AbTestData = Array.Empty<IAdvertisingAbTestData>(),
     };
 
-    /// <summary>The header-bidding ad SDK.</summary>
+    /// <summary>The header-bidding ad SDK: started by the privacy step once the player has answered the consent flow, not here.</summary>
     private static void InitializeHeaderBidding()
     {
     }

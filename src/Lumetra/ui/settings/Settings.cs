@@ -1,8 +1,8 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using GameFlow;
 using Modules.General;
+using Modules.UserConsent;
 using Orrery;
 using Packages.Haptics;
 using Packages.Localization;
@@ -37,7 +37,6 @@ public partial class Settings : SceneScreen, ISelfAnimatible
     {
         _profile = null;
         OnSettingsOpen = null;
-        TermsAddress = null;
         NeedShowCMPButton = null;
         ShowCMPFromSettings = null;
     });
@@ -52,13 +51,10 @@ public partial class Settings : SceneScreen, ISelfAnimatible
         set => _profile = value;
     }
 
-    /// <summary>Where the terms and privacy page lives; written to the log on the desktop.</summary>
-    public static string? TermsAddress { get; set; }
-
-    /// <summary>Asked whether the consent button shows; unset, it does not.</summary>
+    /// <summary>Asked whether the consent button shows; unset, the consent manager decides.</summary>
     public static Func<bool>? NeedShowCMPButton { get; set; }
 
-    /// <summary>Opens the consent-management form and answers whether it could; unset, the button does nothing.</summary>
+    /// <summary>Opens the consent-management form and answers whether it could; unset, the consent manager's form.</summary>
     public static Action<Action<bool>>? ShowCMPFromSettings { get; set; }
 
     public static void Register() => Engine.SceneManager.RegisterBuilder(SceneName, _ => SettingsLayout.Build());
@@ -167,7 +163,7 @@ public partial class Settings : SceneScreen, ISelfAnimatible
         _rateUsButton?.onClick.AddListener(ShowRateUs);
         _changeLanguageButton?.onClick.AddListener(ChangeLanguageButton_OnPressed);
         _cmpButton?.onClick.AddListener(OnCmpButtonClicked);
-        _cmpButton?.gameObject.SetActive(NeedShowCMPButton?.Invoke() ?? false);
+        _cmpButton?.gameObject.SetActive(NeedShowCMPButton?.Invoke() ?? UserConsentManager.Instance.NeedShowCMPButton);
         if (_version != null)
         {
             _version.text = "v " + Application.version;
@@ -260,10 +256,7 @@ public partial class Settings : SceneScreen, ISelfAnimatible
         }
 
         Report("press_terms");
-        if (TermsAddress is { } address)
-        {
-            WebLinks.Open(string.Format(CultureInfo.InvariantCulture, address, LocalizationManager.Instance.CurrentLanguageCode));
-        }
+        UserConsentManager.Instance.ShowGdprWithoutConsentWithLanguage(LocalizationManager.Instance.CurrentLanguageCode);
 
         Scheduler.Instance.CallMethodWithDelay(this, AfterTerms, TermsLockTime);
     }
@@ -307,7 +300,8 @@ public partial class Settings : SceneScreen, ISelfAnimatible
 
     private void OnCmpButtonClicked()
     {
-        ShowCMPFromSettings?.Invoke(shown =>
+        var show = ShowCMPFromSettings ?? UserConsentManager.Instance.ShowCMPFromSettings;
+        show(shown =>
         {
             if (!shown && this != null)
             {

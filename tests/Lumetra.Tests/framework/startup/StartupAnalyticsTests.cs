@@ -18,6 +18,8 @@ public sealed class StartupAnalyticsTests : EngineFixture
     [Fact]
     public void A_first_start_up_reports_its_steps_the_device_and_the_first_window_with_the_global_parameters()
     {
+        // Answered before: the consent popup would hold the start-up.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => File.Exists(EventAnalytics.Recorder.FilePath) && File.ReadAllText(EventAnalytics.Recorder.FilePath).Contains("02_startGame", StringComparison.Ordinal), 600, "the first screen");

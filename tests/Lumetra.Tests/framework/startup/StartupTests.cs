@@ -40,10 +40,23 @@ public sealed class StartupTests : EngineFixture
     {
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
-        StepUntil(() => ScreenOf(expectedScene) is { } s && DataOf(s).Loaded, 600, expectedScene);
+        AcceptConsentUntil(() => ScreenOf(expectedScene) is { } s && DataOf(s).Loaded, expectedScene);
         Step(60);
         var screen = ScreenOf(expectedScene)!;
         return (screen, DataOf(screen).Data);
+    }
+
+    // A first launch asks for consent before the services start: the popup is accepted when it comes.
+    private void AcceptConsentUntil(Func<bool> condition, string what)
+    {
+        const string accept = "GDPRPopup/Frame/AcceptButton";
+        StepUntil(() => condition() || ScenePath.Find(accept) is not null, 600, "the consent popup or " + what);
+        if (ScenePath.Find(accept) is not null)
+        {
+            TapObject(accept);
+        }
+
+        StepUntil(condition, 600, what);
     }
 
     private static SceneScreen? ScreenOf(string scene) =>
@@ -81,6 +94,7 @@ public sealed class StartupTests : EngineFixture
     public void ThreeCompletionsOpenTheGalleryWithTheShippedCalendarLoaded()
     {
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() != null, 600, "the main menu");
@@ -224,7 +238,7 @@ public sealed class StartupTests : EngineFixture
             core.GetComponent<Game>()!.clearPrefs = true; // the switch as a developer build sets it in the first scene
         });
         LoadScene("CoreWiped");
-        StepUntil(() => ScreenOf(AppDelegate.GameplayScene) is { } s && DataOf(s).Loaded, 600, "the tutorial level after the wipe");
+        AcceptConsentUntil(() => ScreenOf(AppDelegate.GameplayScene) is { } s && DataOf(s).Loaded, "the tutorial level after the wipe");
 
         Assert.False(CustomPrefs.HasKey("some_key"));
         Assert.False(IOHelper.FileExists(stateFile));

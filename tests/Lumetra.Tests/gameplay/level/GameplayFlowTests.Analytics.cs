@@ -19,7 +19,8 @@ public sealed partial class GameplayFlowTests
 
         var events = File.ReadAllLines(EventAnalytics.Recorder.FilePath).Select(JObject.Parse)
             .Where(l => (string?)l["kind"] == "event").Select(l => (Name: (string)l["name"]!, Data: (JObject)l["parameters"]!)).ToList();
-        // The seconds depend on the animations' lengths: their type is pinned, their values are not.
+        // The seconds depend on the animations' lengths and the device facts on the machine: their
+        // types are pinned, their values are not.
         foreach (var (name, data) in events)
         {
             foreach (var seconds in new[] { "playtime", "time" })
@@ -31,15 +32,20 @@ public sealed partial class GameplayFlowTests
                 }
             }
 
-            data.Remove("ram");
-            data.Remove("cpu_cores");
-            data.Remove("cpu_name");
+            foreach (var (fact, type) in new[] { ("ram", JTokenType.Integer), ("cpu_cores", JTokenType.Integer), ("cpu_freq", JTokenType.Integer), ("cpu_name", JTokenType.String) })
+            {
+                if (data[fact] is { } value)
+                {
+                    Assert.Equal(type, value.Type);
+                    data.Remove(fact);
+                }
+            }
         }
 
         var golden = new[]
         {
             """technical {"step_name":"01_loadStart","first_start":true,"level_count":0,"level_complete_count":0,"ab_group":"default"}""",
-            """tech_data {"gpu_name":"OpenGL","cpu_freq":0,"resolution":"1080 x 1920 @ 60Hz","density":320.0,"level_count":0,"level_complete_count":0,"ab_group":"default"}""",
+            """tech_data {"gpu_name":"OpenGL","resolution":"1080 x 1920 @ 60Hz","density":320.0,"level_count":0,"level_complete_count":0,"ab_group":"default"}""",
             """technical {"step_name":"02_startGame","first_start":true,"level_count":0,"level_complete_count":0,"ab_group":"default"}""",
             """open_window {"window_id":"window_Gameplay_01","level_count":0,"level_complete_count":0,"ab_group":"default"}""",
             """level_start {"level_number":"01001","level_name":"tutorial_1","category":"General","level_type":"free","picture_count":1,"level_count":1,"level_complete_count":0,"ab_group":"default"}""",

@@ -28,6 +28,9 @@ public sealed partial class GameplayFlowTests : EngineFixture
 
     internal void LaunchToFirstLevel()
     {
+        // Answered before and offline (a restart forgets the switch): neither the consent popup nor its form holds the start-up.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        WebTransport.offline = true;
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => Level() is { SphereObject: { IsAppearing: false, SwipeCount: 0 } } level && level.Belt!.Count > 0 && level.IsPlaying, 900, "the first level");

@@ -43,4 +43,22 @@ public sealed class ScalerTests : EngineFixture
         scaler.Fit();
         Assert.Equal(new Vector3(2f, 2f, 0f), o.transform.localScale);
     }
+
+    [Fact]
+    public void A_box_follows_its_rectangle_at_its_depth_and_waits_for_one()
+    {
+        var o = new SceneObject("Frame", typeof(RectTransform));
+        var rect = (RectTransform)o.transform;
+        rect.sizeDelta = new Vector2(300f, 120f);
+        var scaler = o.AddComponent<BoxScaler>();
+        scaler.Reset();
+        Step(); // no box yet: nothing happens
+        var box = new SceneObject("Box").transform;
+        scaler.Box = box;
+        scaler.Depth = 4f;
+        rect.sizeDelta = new Vector2(320f, 140f);
+        Step();
+        Assert.Equal(new Vector3(320f, 140f, 4f), box.localScale);
+    }
 }
+

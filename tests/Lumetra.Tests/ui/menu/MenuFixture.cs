@@ -13,6 +13,9 @@ public abstract class MenuFixture : EngineFixture
     {
         WebTransport.offline = true;
         CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+
+        // Answered before: the consent popup would sit over the menu.
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
     }
 
     protected static Game Core => Game.Existing!;

@@ -10,6 +10,9 @@ public abstract class PopupFixture : EngineFixture
     protected PopupFixture()
         : base(DefaultDt, shippedAssets: true)
     {
+        // Answered before, and no consent form: either would sit over every screen.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        WriteFile(DataFile("sdk/consent.json"), "{ \"status\": \"not_required\" }");
         CoreObject.Register();
         LoadScene(CoreObject.SceneName);
         StepUntil(() => Game.Existing != null, 10, "the core object's launch");

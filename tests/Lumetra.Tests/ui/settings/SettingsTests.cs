@@ -167,6 +167,37 @@ public sealed class SettingsTests : PopupFixture
         Assert.Equal(2, asked.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Terms_lock_the_screen_half_a_second_and_a_close_cancels_the_unlock(bool closeAtOnce)
+    {
+        var screen = Open();
+        var group = screen._canvasGroup!;
+        TapObject(Rows + "TermsAndPrivacyButton");
+        Assert.False(group.interactable || Core.ActiveTouch);
+        Assert.NotNull(EngineObject.FindObjectOfType<global::Modules.UserConsent.GDPRWindowController>());
+        if (closeAtOnce)
+        {
+            screen.Close();
+            RunFor(0.3f);
+            Assert.False(Core.ActiveTouch); // the close's fade, not the terms' unlock
+            StepUntil(() => _closed.Count > 0, 120, "the close");
+        }
+        else
+        {
+            RunFor(0.4f);
+            Assert.False(group.interactable);
+            RunFor(0.2f);
+            Assert.True(group.interactable);
+        }
+
+        RunFor(1f);
+        Assert.True(Core.ActiveTouch);
+        Assert.Equal(closeAtOnce ? ["press_terms", "press_close"] : ["press_terms"], Settings());
+        Assert.Empty(Errors);
+    }
+
     private Tilefolio.Settings Open()
     {
         Tilefolio.Settings.Show((_) => _closed.Add("closed"));

@@ -39,6 +39,9 @@ public sealed class StartupConfigurationTests : EngineFixture
     [Fact]
     public void TheShippedQueueCompletesAndAdoptsTheSchedulerMadeBeforeIt()
     {
+        // Answered before, offline: the privacy step waits only for the ad SDK's start.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        WebTransport.offline = true;
         var early = Scheduler.Instance;
         var started = new List<string>();
         var completed = false;
@@ -50,13 +53,13 @@ public sealed class StartupConfigurationTests : EngineFixture
             .BindTo<IAdvertisingManagerSettings>().AsSingleton();
 
         queue.Apply(InitializationQueueConfiguration.Instance);
+        StepUntil(() => completed, 200, "the queue");
 
-        Assert.True(completed);
         Assert.Equal(
             new[]
             {
-                nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(PrivacyManagerStandIn), nameof(DataStateService),
-                nameof(Scheduler), nameof(StatisticsManager), nameof(MediationDebuggerStandIn), nameof(AnalyticsProcessorStandIn),
+                nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
+                nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(AnalyticsProcessorStandIn),
                 nameof(RemoteAvailabilityService), nameof(AdvertisingManager), nameof(NotificationManagerStandIn),
             },
             started);

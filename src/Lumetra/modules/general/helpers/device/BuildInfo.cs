@@ -12,7 +12,8 @@ public static class BuildInfo
 
     private static Dictionary<string, string>? buildInfoDictionary;
 
-    public static bool IsDebugBuild => false;
+    /// <summary>On in development builds only.</summary>
+    public static bool IsDebugBuild => SystemInfo.isDevelopmentBuild;
 
     public static bool IsUaBuild => false;
 

@@ -1,0 +1,4 @@
+namespace Packages.Consent;
+
+/// <summary>What an information update tells the SDK about the player.</summary>
+public sealed record ConsentRequestParameters(bool TagForUnderAgeOfConsent);
