@@ -9,7 +9,7 @@ namespace Lumetra.Runner;
 /// <summary>The main menu as a player sees it after the tutorial: the three tutorial pictures finished.</summary>
 internal static class GalleryShow
 {
-    public static int Run(EngineHost host, RaylibRenderer renderer, string shot, bool night, int? category, float scroll, bool unlock, int shotFrame)
+    public static int Run(EngineHost host, RaylibRenderer renderer, string shot, bool night, int? category, float scroll, bool unlock, int shotFrame, string? input)
     {
         Engine.PlayerPrefs.DeleteAll();
         Modules.General.CustomPrefs.DeleteAll();
@@ -32,6 +32,14 @@ internal static class GalleryShow
         var at = shotFrame > 0 ? shotFrame : 240;
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = at, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
+        if (input is not null)
+        {
+            var script = InputScript.Parse(File.ReadAllText(input));
+            host.Input.Add(script.Feed);
+            script.screenshotRequested += window.RequestScreenshot;
+            script.quitRequested += Application.Quit;
+        }
+
         window.Closing += renderer.Dispose;
         window.AddDrawHook(() =>
         {

@@ -11,7 +11,7 @@ namespace Lumetra.Runner;
 /// with "--night" for the night theme, "--notch" for a simulated notch and home bar and "--lang CULTURE"
 /// for the device's locale ("consent" is the first launch's consent popup, "form" the consent form after it).
 /// "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens that category,
-/// "--scroll Y" scrolls the grid, "--unlock" lets the first picture play its unlock animation,
+/// "--scroll Y" scrolls the grid, "--input FILE" plays an input script, "--unlock" lets the first picture play its unlock animation,
 /// "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
@@ -21,6 +21,7 @@ internal static class ScreenShow
         string? show = null, shot = null, lang = null;
         bool night = false, notch = false, unlock = false;
         int? category = null;
+        string? input = null;
         float scroll = 0f;
         var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
@@ -38,6 +39,9 @@ internal static class ScreenShow
                     break;
                 case "--notch":
                     notch = true;
+                    break;
+                case "--input" when i + 1 < args.Length:
+                    input = args[++i];
                     break;
                 case "--lang" when i + 1 < args.Length:
                     lang = args[++i];
@@ -97,7 +101,7 @@ internal static class ScreenShow
 
         if (show == "gallery")
         {
-            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame);
+            return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 110, Title = "Lumetra show" }, host);
@@ -154,7 +158,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }

@@ -28,6 +28,9 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     private Action<AdModule, AdActionResultType>? _onAdHide;
     private IAdvertisingManager? _adsListened;
     private bool _initialized;
+    private SchedulerTask? _openFade;
+    private Action? _onSettingsShown;
+    private int _settingsRaises;
 
     /// <summary>Raised when the tab starts to leave.</summary>
     public event Action? OnTransitionStart;
@@ -114,6 +117,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     {
         // Leaving for a level never runs the exit animation: the ad listener must still go.
         StopListeningToAds();
+        DropOpenFade();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         if (_categoriesGalleryMenu != null)
         {
@@ -174,15 +178,48 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
             var hide = new SelfAnimatibleOutTransition(gameObject.scene);
             hide.Completed += _ =>
             {
+                WatchSettingsClose();
                 Settings.Show(_ => ReturnFromSettings());
-                Scheduler.Instance.CallMethodWithDelay(this, () => Game.Existing?.OpenAnimation(true), SettingsFadeDelay);
+                _openFade = Scheduler.Instance.CallMethodWithDelay(this, () => Game.Existing?.OpenAnimation(true), SettingsFadeDelay);
             };
             manager.HideScene(this, hide);
         });
     }
 
+    // Settings closed within the opening fade's delay: that fade would cut their closing fade short, and they would never go.
+    private void WatchSettingsClose()
+    {
+        _settingsRaises = 0;
+        _onSettingsShown = () =>
+        {
+            if (++_settingsRaises < 2)
+            {
+                return;
+            }
+
+            DropOpenFade();
+        };
+        Settings.OnSettingsOpen += _onSettingsShown;
+    }
+
+    private void DropOpenFade()
+    {
+        if (_openFade != null)
+        {
+            Scheduler.InstanceIfExist?.UnscheduleTask(_openFade);
+            _openFade = null;
+        }
+
+        if (_onSettingsShown != null)
+        {
+            Settings.OnSettingsOpen -= _onSettingsShown;
+            _onSettingsShown = null;
+        }
+    }
+
     private void ReturnFromSettings()
     {
+        DropOpenFade();
         var game = Game.Existing;
         void Show()
         {

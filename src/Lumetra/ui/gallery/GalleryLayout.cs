@@ -25,8 +25,11 @@ public static class GalleryLayout
         templates.gameObject.SetActive(false);
 
         // Slides up as a whole once the grid is scrolled down; it reaches below the view for that.
+        // Pivoted on its top edge: at rest its anchored height is 0, the top panel's resting place.
         var content = UiParts.Stretch("Content", view);
+        content.pivot = new Vector2(0.5f, 1f);
         content.offsetMin = new Vector2(0f, -(TopRowHeight + MainMenuLayout.TabBarHeight));
+        content.offsetMax = Vector2.Zero;
         var body = UiParts.Stretch("Body", content);
         body.offsetMax = new Vector2(0f, -TopRowHeight);
         body.offsetMin = new Vector2(0f, -ArtsGalleryMenu.HeaderBand);
@@ -139,7 +142,8 @@ public static class GalleryLayout
         arts.categoryPreviewPanel = PreviewPanel(content);
         arts.rawTemplate = UiParts.Rect("Row", templates, Vector2.Zero, Vector2.Zero).gameObject;
         arts.galleryPreviewButtonTemplate = TileTemplate(templates);
-        arts.bottomPadding = MainMenuLayout.TabBarHeight + TopRowHeight + ArtsGalleryMenu.HeaderBand + Margin;
+        // Folded (top panel up, header band used), the grid's last 180 units lie under the tab bar.
+        arts.bottomPadding = TopRowHeight + Margin;
         return arts;
     }
 
