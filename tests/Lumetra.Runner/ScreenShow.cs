@@ -7,12 +7,13 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one pop-up screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form --shot FILE"
-/// with "--night" for the night theme, "--notch" for a simulated notch and home bar and "--lang CULTURE"
-/// for the device's locale ("consent" is the first launch's consent popup, "form" the consent form after it).
-/// "--show gallery" starts the game past the tutorial on the main menu ("--category N" opens that category,
-/// "--scroll Y" scrolls the grid, "--input FILE" plays an input script, "--unlock" lets the first picture play its unlock animation,
-/// "--frames N" takes the shot at that frame).
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result
+/// --shot FILE" with "--night" for the night theme, "--notch" for a simulated notch and home bar and
+/// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
+/// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
+/// onto the picture, under its result). "--show gallery" starts the game past the tutorial on the main menu
+/// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--input FILE" plays an input script,
+/// "--unlock" lets the first picture play its unlock animation, "--frames N" takes the shot at that frame).
 /// </summary>
 internal static class ScreenShow
 {
@@ -66,12 +67,14 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result") || shot is null)
         {
             return Usage();
         }
 
-        var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The level screens play a new player's first level: from a data folder of their own.
+        var level = show is "level" or "result";
+        var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + (level ? "-" + Guid.NewGuid().ToString("N") : string.Empty));
         if (lang is not null)
         {
             System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(lang);
@@ -93,7 +96,10 @@ internal static class ScreenShow
         CoreObject.Register();
 
         // Past the tutorial, so the screens open over the gallery as they do in the game.
-        Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
+        if (!level)
+        {
+            Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
+        }
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
@@ -104,20 +110,27 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show == "form" ? 150 : 110, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
         window.AddDrawHook(() =>
         {
             frames++;
-            // Again once the profile holds the flag: the start-up sets the theme from it.
-            if (frames is 5 or 39)
+            // Again once the profile holds the flag (the start-up sets the theme from it); the level screens, which
+            // open later, keep the theme asked for all along.
+            if (frames is 5 or 39 || (level && LightMode.IsOn == night))
             {
                 LightMode.IsOn = !night;
             }
 
-            if (frames != 40 || Game.Existing == null || show is "consent" or "form")
+            if (show == "result" && frames == 460 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
+            {
+                sphere.ResetHardMode();
+                sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
+            }
+
+            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "level" or "result")
             {
                 return;
             }
@@ -153,12 +166,25 @@ internal static class ScreenShow
             });
         }
 
-        return window.Run();
+        var code = window.Run();
+        if (level)
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A folder in the temporary files is left for the system to clear.
+            }
+        }
+
+        return code;
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }

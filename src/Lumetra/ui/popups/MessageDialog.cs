@@ -121,12 +121,7 @@ public sealed class MessageDialog : PopupDialog
         var ok = UiParts.PillButton("OkButton", frame, new Vector2(792f, 120f), new Vector2(0f, -156f), ThemeRole.Accent, ThemeRole.Panel);
         dialog._okButton = ok.Button;
         dialog._okButtonText = ok.Caption;
-        var cancel = UiParts.Rect("CancelButton", frame, new Vector2(96f, 96f), new Vector2(372f, 258f), typeof(Image), typeof(UIButton));
-        var icon = cancel.gameObject.GetComponent<Image>()!;
-        icon.sprite = Resources.Load<Sprite>("Sprites/Icons/close");
-        cancel.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.SecondaryText;
-        dialog._cancelButton = cancel.gameObject.GetComponent<UIButton>()!;
-        dialog._cancelButton.targetGraphic = icon;
+        dialog._cancelButton = UiParts.CloseButton("CancelButton", frame, new Vector2(372f, 258f));
         var footer = UiParts.Label("Footer", frame, new Vector2(792f, 48f), new Vector2(0f, -264f), 34, ThemeRole.SecondaryText);
         footer.gameObject.SetActive(false);
     }

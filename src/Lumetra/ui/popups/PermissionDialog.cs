@@ -73,11 +73,6 @@ public sealed class PermissionDialog : PopupDialog
         var ok = UiParts.PillButton("OkButton", frame, new Vector2(792f, 120f), new Vector2(0f, -132f), ThemeRole.Accent, ThemeRole.Panel);
         ok.Caption.text = LocalizationManager.Instance.GetEntry("Common.OK").Text;
         dialog._okButton = ok.Button;
-        var cancel = UiParts.Rect("CancelButton", frame, new Vector2(96f, 96f), new Vector2(372f, 168f), typeof(Image), typeof(UIButton));
-        var icon = cancel.gameObject.GetComponent<Image>()!;
-        icon.sprite = Resources.Load<Sprite>("Sprites/Icons/close");
-        cancel.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.SecondaryText;
-        dialog._cancelButton = cancel.gameObject.GetComponent<UIButton>()!;
-        dialog._cancelButton.targetGraphic = icon;
+        dialog._cancelButton = UiParts.CloseButton("CancelButton", frame, new Vector2(372f, 168f));
     }
 }

@@ -74,4 +74,16 @@ public static class UiParts
         var label = Label("Caption", rect, size, Vector2.Zero, 42, caption, bold: true);
         return (button, label);
     }
+
+    /// <summary>The close icon of a pop-up's frame, a 96-unit touch target.</summary>
+    public static UIButton CloseButton(string name, Transform parent, Vector2 position)
+    {
+        var rect = Rect(name, parent, new Vector2(96f, 96f), position, typeof(Image), typeof(UIButton));
+        var icon = rect.gameObject.GetComponent<Image>()!;
+        icon.sprite = Resources.Load<Sprite>("Sprites/Icons/close");
+        rect.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.SecondaryText;
+        var button = rect.gameObject.GetComponent<UIButton>()!;
+        button.targetGraphic = icon;
+        return button;
+    }
 }

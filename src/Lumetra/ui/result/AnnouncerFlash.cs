@@ -28,7 +28,7 @@ public sealed class AnnouncerFlash : Behaviour
         _time += Time.deltaTime;
         var p = Math.Clamp(_time / Duration, 0f, 1f);
         var eased = 1f - (1f - p) * (1f - p) * (1f - p);
-        transform.localScale = new Vector3(0.4f + 1.6f * eased, 0.4f + 1.6f * eased, 1f);
+        transform.localScale = new Vector3(0.5f + 0.9f * eased, 0.5f + 0.9f * eased, 1f);
         if (_glow != null)
         {
             _glow.color = _glow.color with { a = 0.45f * (1f - p) };

@@ -98,7 +98,7 @@ internal static class ResultLayout
     private static UIButton Round(RectTransform parent, string name, string icon, float x)
     {
         var rect = UiParts.Rect(name, parent, new Vector2(120f, 120f), Vector2.Zero, typeof(CanvasGroup), typeof(UIButton));
-        Bottom(rect, x, 468f);
+        Bottom(rect, x, 444f);
         UiParts.Shadow(rect, "circle_shadow");
         var disc = UiParts.Shape(UiParts.Stretch("Disc", rect, typeof(Image)), "circle", ThemeRole.Panel, raycast: true);
         var glyph = UiParts.Rect("Icon", rect, new Vector2(66f, 66f), Vector2.Zero, typeof(Image));
@@ -116,6 +116,7 @@ internal static class ResultLayout
         var rect = (RectTransform)button.transform;
         Bottom(rect, 0f, y);
         rect.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        button.interactable = false;
         return (button, label);
     }
 }

@@ -62,6 +62,9 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
     private bool _unloading;
     private string? _pendingCode;
     private float _adWait = -1f;
+    private bool _loaded;
+    private Action? _entrance;
+    private Action? _entranceCompleted;
 
     static ResultScreen() => StaticState.Register(static () =>
     {
@@ -71,6 +74,7 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
         Closed = null;
         reason = "finish_level";
         RegisterReminders = null;
+        AdManager = static () => Services.AdvertisingManager;
         RateUsDialogAvailable = null;
         ShowInterAfterResultBeforeRateUs = false;
     });
@@ -97,6 +101,9 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
     public static Func<int, int, bool>? RateUsDialogAvailable { get; set; }
 
     public static bool ShowInterAfterResultBeforeRateUs { get; set; }
+
+    /// <summary>Where the screen finds the ad manager; none (before the start-up has made one) means no ad.</summary>
+    public static Func<IAdvertisingManager?> AdManager { get; set; } = static () => Services.AdvertisingManager;
 
     public Data ScreenData => _data;
 
@@ -209,6 +216,12 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
 
         time = 0;
         _counter = StartCoroutine(CountSeconds());
+        _loaded = true;
+        if (_entrance is { } entrance)
+        {
+            _entrance = null;
+            AnimateIn(entrance);
+        }
     }
 
     public override void OnBackButtonPressed()
@@ -219,6 +232,13 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
 
     public void AnimateIn(Action onCompleted)
     {
+        // The entrance follows the data: a transition may start it before the root has received its data.
+        if (!_loaded)
+        {
+            _entrance = onCompleted;
+            return;
+        }
+
         if (_content != null)
         {
             _content.anchoredPosition = System.Numerics.Vector2.Zero;
@@ -237,6 +257,7 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
 
         close.interactable = false;
         close.transform.StopAllTweens();
+        _entranceCompleted = onCompleted;
         FadeGroup(close, 1f, 1f, 1.2f, () => EntranceDone(close, onCompleted));
     }
 
@@ -278,6 +299,13 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
         }
 
         _closing = true;
+
+        // A close during the entrance (the back key) ends the entrance first, so that its transition finishes.
+        if (_entranceCompleted is { } entrance && _closeButton is { } closeButton)
+        {
+            EntranceDone(closeButton, entrance);
+        }
+
         SetButtonsInteractable(false);
         var statistics = StatisticsManager.Instance;
         if (statistics is { ArtworksCompleteCount: > 4, IsGeneralNotificationRegistered: false } && RegisterReminders is { } register)
@@ -294,7 +322,7 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
         }
         else
         {
-            var ads = Services.AdvertisingManager;
+            var ads = AdManager();
             var afterAd = statistics is { IsTutorialComplete: false } ? RES_NEXT_TUTORIAL : RES_EXIT_COMPLETE;
             if (ads is not null && _data.Victory && CanShowInterThoughRateUs() && IsInterstitialAvailable(ads))
             {
@@ -374,7 +402,7 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
         }
 
         _adWait += Time.unscaledDeltaTime;
-        if (_adWait > AdAnswerTimeout && Services.AdvertisingManager is not { IsFullScreenAdShowing: true })
+        if (_adWait > AdAnswerTimeout && AdManager() is not { IsFullScreenAdShowing: true })
         {
             Log.Warning("[ResultScreen] the interstitial was not answered; closing without it");
             SetTouch(false);
@@ -464,6 +492,12 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
 
     private void EntranceDone(UIButton close, Action onCompleted)
     {
+        if (_entranceCompleted != onCompleted)
+        {
+            return;
+        }
+
+        _entranceCompleted = null;
         if (!_closing)
         {
             close.interactable = true;

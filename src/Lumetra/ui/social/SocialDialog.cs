@@ -128,12 +128,7 @@ public sealed class SocialDialog : PopupDialog
         dialog.subscribeEvements = [.. dialog.subscribeEvements, Caption(social.Button.transform, "Subscribe", localization.GetEntry("Social.Subscribe").Text)];
         dialog.likeElements = [.. dialog.likeElements, Caption(social.Button.transform, "Like", localization.GetEntry("Social.Like").Text)];
 
-        var close = UiParts.Rect("CloseButton", frame, new Vector2(96f, 96f), new Vector2(372f, 318f), typeof(Image), typeof(UIButton));
-        var icon = close.gameObject.GetComponent<Image>()!;
-        icon.sprite = Resources.Load<Sprite>("Sprites/Icons/close");
-        close.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.SecondaryText;
-        dialog._closeButton = close.gameObject.GetComponent<UIButton>()!;
-        dialog._closeButton.targetGraphic = icon;
+        dialog._closeButton = UiParts.CloseButton("CloseButton", frame, new Vector2(372f, 318f));
     }
 
     // The icon, title and offer of one kind of link; only the dialog's kind is shown.
