@@ -15,6 +15,11 @@ internal static class GalleryShow
         Modules.General.CustomPrefs.DeleteAll();
         WebTransport.offline = true;
         Modules.General.CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+
+        // Consent answered before and no consent form: the menu alone.
+        Modules.General.CustomPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        Directory.CreateDirectory(Path.Combine(Application.persistentDataPath, "sdk"));
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
         Modules.General.CustomPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         Engine.PlayerPrefs.SetInt(CategoriesGalleryMenu.CurrentCategoryKey, category ?? 0);
         Player.Instance.LightMode = !night;

@@ -27,6 +27,12 @@ public class GalleryBenchmarks
         Start();
         WebTransport.offline = true;
         global::Modules.General.CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 3);
+
+        // Consent answered before and no consent form: either would hold the start-up.
+        global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        var sdk = Path.Combine(Application.persistentDataPath, "sdk");
+        Directory.CreateDirectory(sdk);
+        File.WriteAllText(Path.Combine(sdk, "consent.json"), "{ \"status\": \"not_required\" }");
         foreach (var artwork in ArtworksLibrary.Instance.GetArtworksOfCategory(CategoryData.CategoryName.General))
         {
             artwork.CachedStateData.isComplete = true;
@@ -40,7 +46,7 @@ public class GalleryBenchmarks
         }
 
         // From the menu's load to the first frame it takes touches.
-        var menu = EngineObject.FindObjectOfType<MainMenu>()!;
+        var menu = EngineObject.FindObjectOfType<MainMenu>() ?? throw new InvalidOperationException("the game did not reach the main menu");
         var watch = Stopwatch.StartNew();
         MainMenu.Show(menu.gameObject.scene, new MainMenuData(ViewType.Gallery));
         var frames = 0;
@@ -84,6 +90,17 @@ public class GalleryBenchmarks
     private void Start()
     {
         Log.WriteToConsole = false;
+
+        // BenchmarkDotNet runs a copy of the program far down the build folder: the game's assets are found from the source tree.
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Resources")))
+            {
+                Application.assetsPath = Path.Combine(dir.FullName, "assets");
+                break;
+            }
+        }
+
         _host = EngineHost.Create(Directory.CreateTempSubdirectory("lumetra-bench-gallery-").FullName);
         Screen.SetSize(540, 960);
     }
