@@ -138,6 +138,9 @@ public sealed class MaxAdvertisingServiceTests : EngineFixture
             $$"""{ "androidMaxSettings": { "SdkKey": "k", "IsBannerEnabled": {{(enabled ? "true" : "false")}}, "BannerId": "{{unit}}", "InterstitialId": "i", "RewardedId": "r" } }"""));
         var service = new MaxAdvertisingServiceImplementor();
 
+        // Made at launch, before the consent flow: nothing is loaded or bid for until it starts.
+        Assert.Empty(MediationSdk.Recorder.Requests);
+        Assert.Empty(HeaderBiddingSdk.Recorder.Requests);
         Assert.Equal(modules, string.Join(",", service.SupportedAdsModules.OfType<global::Modules.Advertising.EventAdsImplementor>().Select(m => m.AdModule)));
     }
 

@@ -87,6 +87,9 @@ public sealed class MaxPrivacyManagerTests : EngineFixture
         var received = new List<bool>();
         ConsentReceivers.Register("Lumetra.Receiver", received.Add);
         KxMaxManager.Settings!.ConsentApiClassesNamesIncludingAssemblies.AddRange(["Nowhere.Receiver, Nowhere", "Lumetra.Receiver"]);
+
+        // A game stopped by its time scale at start-up does not hold the queue.
+        Time.timeScale = 0f;
         Start("""{ "startDelaySeconds": 0.5 }""");
         RunUntilComplete(10);
 
