@@ -8,12 +8,7 @@ public static class HttpClientExtensions
     /// <summary>Sets a header for every later request of the client; a null value sets nothing.</summary>
     public static IHttpClient SetHeader(this IHttpClient client, string key, string? value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (value is not null)
-        {
-            client.Headers[key] = value;
-        }
-
+        HttpRequestExtensions.Put(client.Headers, key, value);
         return client;
     }
 

@@ -10,12 +10,7 @@ public static class HttpRequestExtensions
     public static TRequest SetHeader<TRequest>(this TRequest request, string key, string? value)
         where TRequest : IHttpRequest
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (value is not null)
-        {
-            request.Headers[key] = value;
-        }
-
+        Put(request.Headers, key, value);
         return request;
     }
 
@@ -26,12 +21,7 @@ public static class HttpRequestExtensions
     public static TRequest SetParameter<TRequest>(this TRequest request, string key, string? value)
         where TRequest : IHttpRequest
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (value is not null)
-        {
-            request.Parameters[key] = value;
-        }
-
+        Put(request.Parameters, key, value);
         return request;
     }
 
@@ -55,6 +45,16 @@ public static class HttpRequestExtensions
 
     /// <summary>As for GET: the tag a response gave (quotes trimmed) is sent quoted again, so a 304 can come.</summary>
     public static IHttpDownloadFileRequest IfNonMatch(this IHttpDownloadFileRequest request, string? eTag) => SetTag(request, eTag);
+
+    /// <summary>A null key throws; a null value sets nothing.</summary>
+    internal static void Put(IDictionary<string, string> map, string key, string? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (value is not null)
+        {
+            map[key] = value;
+        }
+    }
 
     private static TRequest SetTag<TRequest>(TRequest request, string? eTag)
         where TRequest : IHttpRequest =>
