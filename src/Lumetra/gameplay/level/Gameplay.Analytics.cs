@@ -22,6 +22,7 @@ public partial class Gameplay
         LevelStarted = null;
         LevelFinished = null;
         StartLevelInterstitial = null;
+        TutorialStepReached = null;
     });
 
     /// <summary>The level id analytics use: the gallery index after the tutorial, else the tutorial step.</summary>

@@ -526,6 +526,10 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         }
 
         ShowTutorialText(statistics.ArtworksCompleteCount);
+        if (played)
+        {
+            ScheduleTutorialFinger(statistics.ArtworksCompleteCount);
+        }
     }
 
     /// <summary>One piece for every triangle still unfilled, in random order, on the belt.</summary>
@@ -696,6 +700,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
             game.Quit += _onQuit;
         }
 
+        SubscribeTutorialFinger();
         WireSphere();
     }
 
@@ -713,6 +718,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         SphereObject.HideTrial360Sprite -= _onHide360;
         ResultScreen.OnResultHideBegin -= _onResultHideBegin;
         ResultScreen.OnDebugWaveNeed -= _onDebugWave;
+        UnsubscribeTutorialFinger();
         if (Game.Existing is { } game)
         {
             game.Quit -= _onQuit;
