@@ -353,7 +353,7 @@ public sealed class DailyTasksCalendar : Behaviour, IViewInitializable
             yield return null;
         }
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "[DailyTaskCalendar] daily reward {0} {1}", CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(page.Month), page.Year));
+        Game.Existing?.AnalyticsSender?.AnalyticsGetDailyReward(CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(page.Month), page.Year);
 
         // Touch stays blocked until the picture screen has arrived: a tap meanwhile could start a level on top.
         DailyRewardPicture.Show(gameObject.scene, new DailyRewardData { RewardSprite = page.GetRewardIcon, ShowDescription = true });

@@ -3,6 +3,7 @@ using GameFlow.Library;
 using GameFlow.UI.New.Daily;
 using GameFlow.UI.New.Daily.DailyTaskElementStateMachine.MainButton;
 using GameFlow.UI.New.Daily.Rewards;
+using Lumetra.Tests.Framework.Legacy.Analytics;
 using Modules.General;
 using Tilefolio;
 
@@ -101,6 +102,8 @@ public sealed class DailyTasksCalendarTests : DailyFixture
         var picture = EngineObject.FindObjectOfType<DailyRewardPicture>()!;
         Assert.Same(DailyArtworksConfig.Instance!._artworkPerMonth[0].Reward.RewardIcon, picture._rewardIcon!.sprite);
         Assert.True(CustomPrefs.GetBool(DailyTasksCalendar.RewardShownKey(3, 2024)));
+        var reward = Assert.Single(RecordedEvents.Instance.Named("daily_reward"));
+        Assert.Equal(("March", 2024, 1), (reward.Text("month"), (int)reward["year"]!, (int)reward["rewards_received"]!));
         Assert.Equal("3,2024", DailyTasksCalendar.RewardShownKey(3, 2024));
         StepUntil(() => Core.ActiveTouch, 120, "touch back once the picture is there");
 
