@@ -310,6 +310,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
 
         backButton?.onClick.AddListener(() => OnBackButtonPressed());
         Subscribe();
+        WireAssistance();
         if (helpTextLbl != null)
         {
             helpTextLbl.text = Localized("Tutorial.TwirlTheSphere3").Replace("<next>", string.Empty, StringComparison.Ordinal);
@@ -319,6 +320,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
     protected override void OnDestroy()
     {
         Unsubscribe();
+        UnwireAssistance();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         base.OnDestroy();
     }
@@ -337,6 +339,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         }
 
         sphereObject?.UpdateSphere(dt);
+        UpdateAssistance(dt);
     }
 
     private static void SwitchTo(Scene from, Data data)
@@ -679,6 +682,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         {
             isTouched = true;
             Hide360Sprite();
+            OnDragStartedForHelp();
         };
         _onShow360 = Show360Sprite;
         _onHide360 = Hide360Sprite;
