@@ -7,11 +7,12 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger
 /// --shot FILE" with "--night" for the night theme, "--notch" for a simulated notch and home bar and
 /// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
 /// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
-/// onto the picture, under its result). "--show gallery" starts the game past the tutorial on the main menu
+/// onto the picture, under its result; "rewarded" a simulated rewarded video, "debugger" the mediation debugger).
+/// "--show gallery" starts the game past the tutorial on the main menu
 /// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--input FILE" plays an input script,
 /// "--unlock" lets the first picture play its unlock animation, "--frames N" takes the shot at that frame).
 /// </summary>
@@ -67,7 +68,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result") || shot is null)
+        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger") || shot is null)
         {
             return Usage();
         }
@@ -110,7 +111,7 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, _ => 110 }, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, "rewarded" => 520, "debugger" => 480, _ => 110 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         var frames = 0;
@@ -130,7 +131,7 @@ internal static class ScreenShow
                 sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
             }
 
-            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "level" or "result")
+            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "level" or "result" or "rewarded" or "debugger")
             {
                 return;
             }
@@ -155,6 +156,32 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(show == "toast" ? _ => { } : null);
             }
         });
+        if (show == "debugger")
+        {
+            window.AddDrawHook(() =>
+            {
+                if (frames == 420)
+                {
+                    Modules.Max.MediationDebuggerView.Show();
+                }
+            });
+        }
+
+        if (show == "rewarded")
+        {
+            // The simulated network's rewarded video, as soon as the ad manager has one loaded.
+            var asked = false;
+            window.AddDrawHook(() =>
+            {
+                var unit = Modules.Max.MaxRewardedAdModuleImplementor.RewardedId;
+                if (!asked && Packages.Mediation.MediationSdk.IsRewardedAdReady(unit))
+                {
+                    asked = true;
+                    Packages.Mediation.MediationSdk.ShowRewardedAd(unit, "Help");
+                }
+            });
+        }
+
         if (show == "toast")
         {
             window.AddDrawHook(() =>
@@ -184,7 +211,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }

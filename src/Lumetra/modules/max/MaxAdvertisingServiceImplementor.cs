@@ -25,6 +25,9 @@ public sealed class MaxAdvertisingServiceImplementor : IAdvertisingService
         }
 
         MaxUtils.appVersion = Application.version;
+
+        // The simulated network's full-screen ads are drawn by the game.
+        Packages.Mediation.MediationSdk.Presenter = SimulatedAdOverlay.Presenter;
         if (settings.IsBannerEnabled && !string.IsNullOrEmpty(settings.BannerId))
         {
             bannerModuleImplementor = new MaxBannerModuleImplementor(this);

@@ -18,6 +18,7 @@ public sealed class MaxDebuggerService : IInitializableService
             var o = new SceneObject(EnablerName);
             EngineObject.DontDestroyOnLoad(o);
             o.AddComponent<MaxDebuggerEnabler>();
+            Packages.Mediation.MediationSdk.OnDebuggerRequested += MediationDebuggerView.Show;
         }
 
         onCompleteCallback();

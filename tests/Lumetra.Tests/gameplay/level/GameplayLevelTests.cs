@@ -146,6 +146,21 @@ public sealed class GameplayLevelTests : EngineFixture
     }
 
     [Fact]
+    public void QuittingMidLevelReportsAnExitAndQuittingAfterTheFinishReportsNothing()
+    {
+        var level = Play(Boot(DefaultCount));
+        var finished = new List<string>();
+        Tilefolio.Gameplay.LevelFinished += (_, result) => finished.Add(result);
+        Game.Existing!.OnQuit();
+        Assert.Equal([Tilefolio.Gameplay.LevelResultExit], finished);
+
+        Finish(level);
+        finished.Clear();
+        Game.Existing!.OnQuit();
+        Assert.Empty(finished);
+    }
+
+    [Fact]
     public void TheFirstLevelOfANewPlayerStartsAFifthOfASecondAfterLoading()
     {
         CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);

@@ -42,6 +42,9 @@ public sealed class MaxAdvertisingServiceTests : EngineFixture
         }
 
         service.Initialize();
+
+        // A patient player: each ad closes once it has run to its end.
+        MediationSdk.Presenter = new HeadlessAdPresenter();
         return service;
     }
 
@@ -135,7 +138,28 @@ public sealed class MaxAdvertisingServiceTests : EngineFixture
             $$"""{ "androidMaxSettings": { "SdkKey": "k", "IsBannerEnabled": {{(enabled ? "true" : "false")}}, "BannerId": "{{unit}}", "InterstitialId": "i", "RewardedId": "r" } }"""));
         var service = new MaxAdvertisingServiceImplementor();
 
+        // Made at launch, before the consent flow: nothing is loaded or bid for until it starts.
+        Assert.Empty(MediationSdk.Recorder.Requests);
+        Assert.Empty(HeaderBiddingSdk.Recorder.Requests);
         Assert.Equal(modules, string.Join(",", service.SupportedAdsModules.OfType<global::Modules.Advertising.EventAdsImplementor>().Select(m => m.AdModule)));
+    }
+
+    [Fact]
+    public void TheGameDrawsTheVideoAndItsCloseButtonEndsItEarly()
+    {
+        new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>();
+        Start("""{ "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 15 } }""");
+        MediationSdk.Presenter = SimulatedAdOverlay.Presenter;
+        StepUntil(() => MediationSdk.IsRewardedAdReady(Video), 40, "the fill");
+        MediationSdk.ShowRewardedAd(Video, "Skip");
+        StepUntil(() => ScenePath.Find(SimulatedAdOverlay.CloseButtonPath) is not null, 5, "the video on screen");
+        RunFor(2f);
+        Assert.Equal("Reward in 13 s", Find<Engine.UI.Text>(SimulatedAdOverlay.ObjectName + "/Card/Countdown").text);
+
+        TapObject(SimulatedAdOverlay.CloseButtonPath);
+        Step(3);
+        Assert.Equal(["RewardedVideo hide Skip canceled"], Heard("RewardedVideo hide"));
+        Assert.Null(ScenePath.Find(SimulatedAdOverlay.ObjectName));
     }
 
     private sealed class HoldingPresenter : IAdPresenter

@@ -87,6 +87,9 @@ public sealed class MaxPrivacyManagerTests : EngineFixture
         var received = new List<bool>();
         ConsentReceivers.Register("Lumetra.Receiver", received.Add);
         KxMaxManager.Settings!.ConsentApiClassesNamesIncludingAssemblies.AddRange(["Nowhere.Receiver, Nowhere", "Lumetra.Receiver"]);
+
+        // A game stopped by its time scale at start-up does not hold the queue.
+        Time.timeScale = 0f;
         Start("""{ "startDelaySeconds": 0.5 }""");
         RunUntilComplete(10);
 
@@ -129,6 +132,7 @@ public sealed class MaxPrivacyManagerTests : EngineFixture
             SystemInfo.isDevelopmentBuild = false;
         }
 
+        MediationSdk.SetSdkKey("secret-mediation-key-1234");
         for (var finger = 0; finger < fingers; finger++)
         {
             TouchDown(Layout(200 + (200 * finger), 900), finger);
@@ -137,5 +141,10 @@ public sealed class MaxPrivacyManagerTests : EngineFixture
         Step(20);
         Assert.Equal(opened, MediationSdk.DebuggerShowCount);
         Assert.Equal(debugBuild, ScenePath.Find(MaxDebuggerService.EnablerName) is not null);
+
+        // The drawn debugger names the key by its last four characters only.
+        var body = ScenePath.Find(MediationDebuggerView.ObjectName + "/Frame/Body")?.GetComponent<Engine.UI.Text>()?.text;
+        Assert.Equal(opened == 1, body is not null);
+        Assert.True(body is null || (body.Contains("••••••••1234", StringComparison.Ordinal) && !body.Contains("secret", StringComparison.Ordinal)), body);
     }
 }

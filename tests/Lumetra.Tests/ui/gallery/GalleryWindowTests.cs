@@ -19,7 +19,7 @@ public sealed class GalleryWindowTests
                 var file = Path.Combine(dir, night ? "night.png" : "day.png");
                 var (code, output) = WindowProcess.Run(
                     Path.Combine(AppContext.BaseDirectory, "Lumetra.Runner.dll"),
-                    ["--show", "gallery", "--shot", file, "--frames", "240", .. night ? new[] { "--night" } : []],
+                    ["--show", "gallery", "--shot", file, "--frames", "480", .. night ? new[] { "--night" } : []],
                     TimeSpan.FromSeconds(60));
                 Assert.True(code == 0, $"exit code {code}: {output}");
                 var image = Texture2D.FromFile(file)!;

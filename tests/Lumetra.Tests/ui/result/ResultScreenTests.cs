@@ -138,6 +138,26 @@ public sealed class ResultScreenTests : EngineFixture
     }
 
     [Fact]
+    public void ABackKeyDuringTheEntranceClosesAndStillEndsTheEntrance()
+    {
+        CustomPrefs.SetInt(StatisticsManager.ArtworksCompleteCountKey, 5);
+        CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        CoreObject.Register();
+        LoadScene(CoreObject.SceneName);
+        StepUntil(() => EngineObject.FindObjectOfType<MainMenu>() is not null, 900, "the menu");
+        var shown = 0;
+        ResultScreen.Show(_codes.Add, true, null, _ => shown++, false);
+        StepUntil(() => Screen() is { ScreenData.Victory: true }, 100, "the result");
+        Step(10);
+        Press(KeyCode.Escape);
+        StepUntil(() => _codes.Count > 0, 400, "the close");
+
+        Assert.Equal(1, shown);
+        Assert.Equal([ResultScreen.RES_EXIT_COMPLETE], _codes);
+        Assert.DoesNotContain(Orrery.SceneManager.Instance!.ActiveTransitions, t => t.SceneName.StartsWith(ResultScreen.SceneName, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ARestartConfirmedInTheDialogClosesWithReplay()
     {
         var hides = new List<bool>();
