@@ -64,13 +64,7 @@ public partial class Gameplay
 
         isHelpButtonPressed = true;
         IsHelpRequestInFlight = true;
-        if (AdManager() is not { } ads)
-        {
-            OnHelpVideo(AdActionResultType.NotAvailable);
-            return;
-        }
-
-        ads.TryShowAdByModule(AdModule.RewardedVideo, HelpPlacement, OnHelpVideo);
+        AskForVideo(HelpPlacement, OnHelpVideo);
     }
 
     public void SkipButton_OnPressed()
@@ -81,13 +75,7 @@ public partial class Gameplay
         }
 
         IsSkipRequestInFlight = true;
-        if (AdManager() is not { } ads)
-        {
-            OnSkipVideo(AdActionResultType.NotAvailable);
-            return;
-        }
-
-        ads.TryShowAdByModule(AdModule.RewardedVideo, SkipPlacement, OnSkipVideo);
+        AskForVideo(SkipPlacement, OnSkipVideo);
     }
 
     /// <summary>Tells the player something by a toast, unless an earlier one is still showing.</summary>
@@ -99,6 +87,26 @@ public partial class Gameplay
         }
 
         popupMessage = PopupMessage.Create(Localized(key), transform);
+    }
+
+    // Whatever goes wrong on the way, the answer reaches the button: a lost one would hold the back key for good.
+    private static void AskForVideo(string placement, Action<AdActionResultType> answer)
+    {
+        if (AdManager() is not { } ads)
+        {
+            answer(AdActionResultType.NotAvailable);
+            return;
+        }
+
+        try
+        {
+            ads.TryShowAdByModule(AdModule.RewardedVideo, placement, answer);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"[Gameplay] the {placement} video could not be asked for: {e.Message}");
+            answer(AdActionResultType.NotAvailable);
+        }
     }
 
     private void WireAssistance()

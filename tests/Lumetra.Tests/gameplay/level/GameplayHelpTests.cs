@@ -79,6 +79,8 @@ public sealed class GameplayHelpTests : EngineFixture
         var level = Play(4);
         Seconds(HelpDelay + 1f);
         Assert.False(level.IsHelpOffered, "no help before the first drag");
+        Assert.False(Shown(level.helpButton) || Shown(level.skipButton));
+        Assert.True(level.helpTextLbl!.color.a == 0f, "the tutorial text stays hidden after the first level past the tutorial");
         Nudge();
         Seconds(HelpDelay - 0.5f);
         Assert.False(level.IsHelpOffered, "no help before its delay");
@@ -127,6 +129,19 @@ public sealed class GameplayHelpTests : EngineFixture
 
         Seconds(SkipDelay + 1f);
         Assert.False(Shown(level.skipButton));
+    }
+
+    [Fact]
+    public void TheGamesOwnAdManagerAnswersTheHelpButtonEvenWhenItCannotShow()
+    {
+        var level = OfferedHelp();
+        Tilefolio.Gameplay.AdManager = static () => global::Modules.General.Services.AdvertisingManager;
+        level.HelpButton_OnPressed();
+        StepUntil(() => !level.IsHelpRequestInFlight, 300, "the answer");
+        Assert.False(level.IsFinishedWithHelp);
+        Assert.NotNull(level.Popup);
+        level.OnBackButtonPressed();
+        Assert.True(level.IsExiting, "the back key works again");
     }
 
     [Fact]
