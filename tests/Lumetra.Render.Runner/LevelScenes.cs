@@ -11,7 +11,7 @@ namespace Lumetra.Render.Runner;
 /// </summary>
 public static class LevelScenes
 {
-    public static readonly string[] Names = ["pieces-scattered", "pieces-scattered-world", "pieces-rings", "pieces-rings-world", "pieces-aligned", "puzzle-flat", "pieces-turning", "wireframe"];
+    public static readonly string[] Names = ["pieces-scattered", "pieces-scattered-world", "pieces-rings", "pieces-rings-world", "pieces-aligned", "puzzle-flat", "pieces-turning", "pieces-turning-world", "wireframe"];
 
     /// <summary>Set by "pieces-turning": the frame it moves one piece on its own, and that piece's vertex count.</summary>
     public static (int Frame, int Vertices) MovedPiece { get; private set; }
@@ -69,7 +69,7 @@ public static class LevelScenes
         }
 
         sphere.UpdateFillProgress();
-        if (name == "pieces-turning")
+        if (name.StartsWith("pieces-turning", StringComparison.Ordinal))
         {
             // Turns every frame (as a drag does); on frame 6 one piece moves on its own (as in the burst).
             var piece = belt.Polygons[belt.Count / 2];

@@ -40,7 +40,7 @@ int code;
 using (var host = EngineHost.Create(data))
 {
     using var renderer = RaylibRenderer.Attach(host);
-    if (scene == "pieces-turning")
+    if (scene.StartsWith("pieces-turning", StringComparison.Ordinal))
     {
         // What the GPU was sent each frame, for the tests: the renderer has drawn by now.
         host.Draw.Add(() => Console.WriteLine(FormattableString.Invariant($"frame {Time.frameCount} uploaded {renderer.LastFrame.VerticesUploaded} moved {LevelScenes.MovedPiece.Frame} {LevelScenes.MovedPiece.Vertices}")));

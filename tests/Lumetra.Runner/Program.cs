@@ -8,6 +8,11 @@ using Lumetra.Runner;
 // Opens the game's first scene in a window over a given data folder; once the core object has
 // launched it changes a storage file and asks the X server to close the window, the way a player
 // closes it. Window tests run it as a child process under Xvfb and read the files back.
+if (args is ["--show", "daily" or "rewards" or "picture", ..])
+{
+    return DailyShow.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "--show")
 {
     return ScreenShow.Run(args);

@@ -101,6 +101,7 @@ internal static class ScreenShow
         {
             Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
         }
+
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
@@ -116,18 +117,30 @@ internal static class ScreenShow
             return GalleryShow.Run(host, renderer, shot, night, category, scroll, unlock, shotFrame, input);
         }
 
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, "rewarded" => 520, "debugger" => 480, _ => 110 }, Title = "Lumetra show" }, host);
+        // The pop-ups open once the first screen is up (the start-up would replace them otherwise); their shot
+        // comes about 70 frames later, when their animations have settled.
+        const int settle = 70;
+        var popup = show is not ("consent" or "form" or "level" or "result" or "rewarded" or "debugger");
+        var frames = 0;
+        var openAt = popup ? int.MaxValue : 40;
+        AppDelegate.OnApplicationLoaded += () => openAt = Math.Min(openAt, frames + 20);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, "rewarded" => 520, "debugger" => 480, _ => 600 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
-        var frames = 0;
         window.AddDrawHook(() =>
         {
             frames++;
             // Again once the profile holds the flag (the start-up sets the theme from it); the level screens, which
             // open later, keep the theme asked for all along.
-            if (frames is 5 or 39 || (level && LightMode.IsOn == night))
+            if (frames == 5 || frames == openAt - 1 || (level && LightMode.IsOn == night))
             {
                 LightMode.IsOn = !night;
+            }
+
+            if (popup && frames == openAt + settle)
+            {
+                window.RequestScreenshot(shot);
+                Application.Quit();
             }
 
             if (show == "result" && frames == 460 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
@@ -136,7 +149,7 @@ internal static class ScreenShow
                 sphere.SphereTransform.rotation = System.Numerics.Quaternion.Identity;
             }
 
-            if (frames != 40 || Game.Existing == null || show is "consent" or "form" or "level" or "result" or "rewarded" or "debugger")
+            if (frames != openAt || Game.Existing == null || !popup)
             {
                 return;
             }
@@ -191,7 +204,7 @@ internal static class ScreenShow
         {
             window.AddDrawHook(() =>
             {
-                if (frames == 60 && EngineObject.FindObjectOfType<Tilefolio.Settings>() is { } screen)
+                if (frames == openAt + 20 && EngineObject.FindObjectOfType<Tilefolio.Settings>() is { } screen)
                 {
                     screen.ShowPopupMessage("Common.NoInternetConnection");
                 }

@@ -7,8 +7,12 @@ internal sealed unsafe class VertexArray : IDisposable
 {
     private uint _vao;
     private uint _vbo;
-    private uint _ebo;
+    // Two index buffers used in turn: a list re-sent every frame never waits for the draw still reading the last one.
+    private readonly uint[] _ebos = new uint[2];
     private int _indexCapacity;
+    private int _current;
+
+    private uint CurrentIndices => _ebos[_current];
 
     public VertexArray(int capacity, bool dynamic)
     {
@@ -27,11 +31,11 @@ internal sealed unsafe class VertexArray : IDisposable
         {
             ReleaseVertices();
             Allocate(Math.Max(offset + vertices.Length, Capacity * 2));
-            if (_ebo != 0)
+            if (CurrentIndices != 0)
             {
                 // The index list belongs to the vertex array's state: the new one takes it over.
                 Rlgl.EnableVertexArray(_vao);
-                Rlgl.EnableVertexBufferElement(_ebo);
+                Rlgl.EnableVertexBufferElement(CurrentIndices);
                 Rlgl.DisableVertexArray();
             }
         }
@@ -47,32 +51,51 @@ internal sealed unsafe class VertexArray : IDisposable
     public void UploadIndices(ReadOnlySpan<int> indices)
     {
         Rlgl.EnableVertexArray(_vao);
+        if (indices.Length > _indexCapacity)
+        {
+            ReleaseIndices();
+            _indexCapacity = Math.Max(Math.Max(indices.Length, 3), _indexCapacity * 2);
+        }
+
+        _current ^= 1;
         fixed (int* p = indices)
         {
-            if (_ebo == 0 || indices.Length > _indexCapacity)
+            if (_ebos[_current] == 0)
             {
-                if (_ebo != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(_ebo);
-                }
-
-                _indexCapacity = Math.Max(Math.Max(indices.Length, 3), _indexCapacity * 2);
-                _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(int), Dynamic);
+                _ebos[_current] = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(int), Dynamic);
+            }
+            else
+            {
+                Rlgl.EnableVertexBufferElement(_ebos[_current]);
             }
 
             if (indices.Length > 0)
             {
-                Rlgl.UpdateVertexBufferElements(_ebo, p, indices.Length * sizeof(int), 0);
+                Rlgl.UpdateVertexBufferElements(_ebos[_current], p, indices.Length * sizeof(int), 0);
             }
         }
 
         Rlgl.DisableVertexArray();
     }
 
+    private void ReleaseIndices()
+    {
+        for (var i = 0; i < _ebos.Length; i++)
+        {
+            if (_ebos[i] != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_ebos[i]);
+                _ebos[i] = 0;
+            }
+        }
+
+        _indexCapacity = 0;
+    }
+
     /// <summary>Draws the first <paramref name="count"/> indices.</summary>
     public void DrawIndexed(int count)
     {
-        if (count <= 0 || _ebo == 0)
+        if (count <= 0 || CurrentIndices == 0)
         {
             return;
         }
@@ -113,13 +136,7 @@ internal sealed unsafe class VertexArray : IDisposable
 
     private void Release()
     {
-        if (_ebo != 0)
-        {
-            Rlgl.UnloadVertexBuffer(_ebo);
-            _ebo = 0;
-            _indexCapacity = 0;
-        }
-
+        ReleaseIndices();
         ReleaseVertices();
     }
 

@@ -47,6 +47,7 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
+        DailyScreens.Register();
         PopupMessage.Register();
         SocialDialog.Register();
         PermissionDialog.Register();

@@ -4,12 +4,14 @@ using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
 using Modules.Advertising;
+using Modules.Firebase;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.Orrery.Ioc;
 using Orrery;
 using Orrery.IO.StorageFiles;
 using Packages.Addressables;
+using Packages.Injection;
 using Packages.Localization;
 using Tilefolio;
 using StatisticsManager = Tilefolio.StatisticsManager;
@@ -55,6 +57,8 @@ public class AppDelegate : AppDelegateBase
 
     public static event Action? OnApplicationLoaded;
 
+    // The container's services: the screens read the same game clock this start-up sets.
+    [Inject]
     public void Construct(IAssetProvider assetProvider, ITimeService timeService, IArtworksResourcesService artworksResourcesService)
     {
         _assetProvider = assetProvider;
@@ -126,6 +130,25 @@ public class AppDelegate : AppDelegateBase
     /// <summary>Remote configuration: initialise, bind the tunable settings, report A/B group changes.</summary>
     private static void InitializeRemoteConfig()
     {
+        var remoteConfig = RemoteConfigService.Instance;
+        remoteConfig.Initialize();
+        remoteConfig.abGroupDataChangedCallback += static parameters => Game.Existing?.AnalyticsSender?.SendAbGroupEvent(parameters);
+        GlobalParameterSources.RemoteAbData = static () => RemoteConfigService.Instance.CurrentRemoteAbData();
+        remoteConfig.Bind(DifficultySettings.Instance, AdsData.Instance);
+        _ = ConnectRemoteConfigWhenSdkReady();
+    }
+
+    /// <summary>Remote values are fetched once the typed-analytics SDK finds its dependencies in order.</summary>
+    private static async Task ConnectRemoteConfigWhenSdkReady()
+    {
+        var status = await Packages.Analytics.Typed.TypedAnalytics.CheckAndFixDependenciesAsync();
+        if (status != Packages.Analytics.Typed.DependencyStatus.Available)
+        {
+            Log.Error("[RemoteConfig]: the analytics SDK is not available (" + status + "); the saved or default values hold");
+            return;
+        }
+
+        RemoteConfigService.Instance.InitializeFireBase();
     }
 
     /// <summary>The buffered ad-revenue events of the last session.</summary>

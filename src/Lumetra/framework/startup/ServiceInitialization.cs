@@ -46,7 +46,7 @@ public sealed class ServiceInitialization
     {
         AdServices = [new Modules.Max.MaxAdvertisingServiceImplementor()],
         AdvertisingInfo = new AdsNecessaryInfoServiceImplementation(),
-        AbTestData = Array.Empty<IAdvertisingAbTestData>(),
+        AbTestData = new IAdvertisingAbTestData[] { new AdvertisingAbTestData() },
     };
 
     /// <summary>The header-bidding ad SDK: started by the privacy step once the player has answered the consent flow, not here.</summary>

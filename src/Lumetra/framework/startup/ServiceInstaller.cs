@@ -1,4 +1,5 @@
 using GameFlow.Assets;
+using GameFlow.DateLocalization;
 using GameFlow.Factories.Effects;
 using GameFlow.Library;
 using GameFlow.Pool;
@@ -16,7 +17,8 @@ public sealed class ServiceInstaller : ComponentInstaller
     {
         Container.Bind<IAssetProvider>().To<AssetProvider>().AsSingle();
         Container.Bind<IArtworksResourcesService>().To<ArtworksResourcesService>().AsSingle();
-        Container.Bind<ITimeService>().To<TimeService>().AsSingle();
+        Container.Bind<ITimeService>().FromInstance(new TimeService(TimeServiceSettings.Instance));
+        Container.Bind<IDateLocalizationService>().FromInstance(new DateLocalizationService());
         Container.Bind<IDiamondParticleFactory>().To<DiamondParticleFactory>().AsSingle();
         Container.Bind<IDiamondParticlePool>().To<DiamondParticlePool>().AsSingle();
         Container.Bind<ISoundManager>().FromInstance(SoundManager.Instance);

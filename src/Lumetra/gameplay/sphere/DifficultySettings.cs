@@ -1,3 +1,4 @@
+using Modules.Firebase;
 using Modules.General;
 
 namespace Tilefolio;
@@ -9,24 +10,20 @@ public class DifficultySettings : ScriptableSingleton<DifficultySettings>
     public const float MinThreshold = 0.95f;
     public const float MaxThreshold = 0.99f;
 
-    /// <summary>Remote configuration key of each field, for the remote settings binding.</summary>
-    public static readonly IReadOnlyDictionary<string, string> RemoteKeys = new Dictionary<string, string>
-    {
-        [nameof(useNewDifficultySystem)] = "useNewDifficultySystem",
-        [nameof(minLevelWithHardDifficulty)] = "minLevelWithHardDifficulty",
-        [nameof(hardLevelFrequency)] = "hardLevelOccurrenceFrequency",
-        [nameof(defaultLevelsAccuracyPercentage)] = "defaultLevelsAccuracyPercentage",
-        [nameof(hardLevelsAccuracyPercentage)] = "hardLevelsAccuracyPercentage",
-    };
-
+    [RemoteConfig("useNewDifficultySystem")]
     public bool useNewDifficultySystem;
 
+    [RemoteConfig("minLevelWithHardDifficulty", Min = 0)]
     public int minLevelWithHardDifficulty;
 
+    [RemoteConfig("hardLevelOccurrenceFrequency", Min = 0)]
     public int hardLevelFrequency;
 
+    // A fraction or a percentage; the threshold itself is held to its range below.
+    [RemoteConfig("defaultLevelsAccuracyPercentage", Min = 0, Max = 100)]
     public float defaultLevelsAccuracyPercentage;
 
+    [RemoteConfig("hardLevelsAccuracyPercentage", Min = 0, Max = 100)]
     public float hardLevelsAccuracyPercentage;
 
     /// <summary>The alignment threshold of a level: a fraction, or a percentage above 10, held to [0.95, 0.99].</summary>

@@ -33,13 +33,14 @@ public sealed class DailyArtworksConfig
 
     /// <summary>
     /// The artwork on offer at <paramref name="now"/>: today's from the hour on, yesterday's before it
-    /// (none before the hour on the 1st); done when there is none or it is complete.
+    /// (none before the hour on the 1st); done when there is none or it is complete. A month the
+    /// calendar lacks offers nothing: another month's day under today's date would be the wrong picture.
     /// </summary>
     public ArtworkData? GetAvailableArtworkFor(DateTime now, out bool isDone, out bool isNewDailyTaskAvailable)
     {
-        var month = GetDailyTaskDataFor(now.Year, now.Month);
+        var month = _artworkPerMonth.FirstOrDefault(m => m.year == now.Year && m.month == now.Month);
         isNewDailyTaskAvailable = now.Hour >= _hourForNextDailyArtwork;
-        var artwork = month.GetArtworkForDay(isNewDailyTaskAvailable ? now.Day : now.Day - 1);
+        var artwork = month?.GetArtworkForDay(isNewDailyTaskAvailable ? now.Day : now.Day - 1);
         isDone = artwork is null || artwork.CachedStateData.IsComplete;
         return artwork;
     }

@@ -22,24 +22,6 @@ public sealed class PieceBatchWindowTests
             var ringsWorld = Shot("pieces-rings-world");
             Assert.Equal((540, 960), (flat.width, flat.height));
 
-            int Differing(Texture2D a, Texture2D b)
-            {
-                var count = 0;
-                for (var y = 0; y < a.height; y += 2)
-                {
-                    for (var x = 0; x < a.width; x += 2)
-                    {
-                        var (p, q) = (a.GetPixel32(x, y), b.GetPixel32(x, y));
-                        if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30)
-                        {
-                            count++;
-                        }
-                    }
-                }
-
-                return count;
-            }
-
             // Only triangle edges may differ when aligned; a turned sphere leaves most of the picture uncovered.
             var samples = 270 * 480;
             Assert.True(Differing(flat, aligned) < samples / 200, $"aligned differs at {Differing(flat, aligned)} samples");
@@ -55,13 +37,33 @@ public sealed class PieceBatchWindowTests
         }
     }
 
+    /// <summary>Every other pixel on both axes whose colours differ by more than a rounding.</summary>
+    private static int Differing(Texture2D a, Texture2D b)
+    {
+        var count = 0;
+        for (var y = 0; y < a.height; y += 2)
+        {
+            for (var x = 0; x < a.width; x += 2)
+            {
+                var (p, q) = (a.GetPixel32(x, y), b.GetPixel32(x, y));
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
     [DisplayFact]
     public void ATurningSphereSendsNothingAndAMovedPieceOnlyItself()
     {
         var dir = Directory.CreateTempSubdirectory("lumetra-pieces-").FullName;
         try
         {
-            var output = WindowShot.Take("Lumetra.Render.Runner.dll", Path.Combine(dir, "turning.png"), 10, ["--scene", "pieces-turning"]).Output;
+            var shot = WindowShot.Take("Lumetra.Render.Runner.dll", Path.Combine(dir, "turning.png"), 10, ["--scene", "pieces-turning"]);
+            var output = shot.Output;
             var frames = output.Split('\n').Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).Select(l => l.Split(' ')).ToList();
             Assert.True(frames.Count >= 9, output);
             var moved = int.Parse(frames[0][5], System.Globalization.CultureInfo.InvariantCulture);
@@ -72,6 +74,11 @@ public sealed class PieceBatchWindowTests
                 var frame = int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
                 Assert.Equal(frame == moved ? vertices : 0, int.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture));
             }
+
+            // After ten frames of new orders and one moved piece the picture is still the world batch's.
+            var world = WindowShot.Take("Lumetra.Render.Runner.dll", Path.Combine(dir, "turning-world.png"), 10, ["--scene", "pieces-turning-world"]).Image;
+            var differing = Differing(world, shot.Image);
+            Assert.True(differing < 270 * 480 / 1000, $"the turned cached batch differs at {differing} samples");
         }
         finally
         {

@@ -30,8 +30,8 @@ public sealed class DailyCalendarQueriesTests : EngineFixture
     [InlineData(2024, 3, 15, 9, 59, 10, "D2024_03_14", false)]
     [InlineData(2024, 3, 15, 10, 0, 10, "D2024_03_15", true)]
     [InlineData(2024, 3, 1, 9, 59, 10, null, false)]            // before the hour on the 1st: nothing of last month
-    [InlineData(2024, 7, 20, 11, 0, 10, "D2024_03_20", true)]   // a month the calendar lacks: its first month stands in
-    [InlineData(2024, 7, 20, 9, 0, 10, "D2024_03_19", false)]
+    [InlineData(2024, 7, 20, 11, 0, 10, null, true)]            // a month the calendar lacks offers nothing
+    [InlineData(2024, 7, 20, 9, 0, 10, null, false)]
     [InlineData(2024, 4, 15, 11, 0, 12, "D2024_04_14", false)]  // the banner's own hour
     public void ArtworkOnOffer(int year, int month, int day, int hour, int minute, int switchHour, string? expected, bool fresh)
     {
