@@ -23,6 +23,7 @@ public partial class Gameplay
         LevelFinished = null;
         StartLevelInterstitial = null;
         AdManager = static () => Modules.General.Services.AdvertisingManager;
+        TutorialStepReached = null;
     });
 
     /// <summary>The level id analytics use: the gallery index after the tutorial, else the tutorial step.</summary>

@@ -520,6 +520,10 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         }
 
         ShowTutorialText(statistics.ArtworksCompleteCount);
+        if (played)
+        {
+            ScheduleTutorialFinger(statistics.ArtworksCompleteCount);
+        }
     }
 
     /// <summary>One piece for every triangle still unfilled, in random order, on the belt.</summary>
@@ -691,6 +695,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
             game.Quit += _onQuit;
         }
 
+        SubscribeTutorialFinger();
         WireSphere();
     }
 
@@ -708,6 +713,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         SphereObject.HideTrial360Sprite -= _onHide360;
         ResultScreen.OnResultHideBegin -= _onResultHideBegin;
         ResultScreen.OnDebugWaveNeed -= _onDebugWave;
+        UnsubscribeTutorialFinger();
         if (Game.Existing is { } game)
         {
             game.Quit -= _onQuit;
