@@ -124,6 +124,35 @@ public class EngineFixture : IDisposable
             $"{what ?? "condition"} still not met after {maxFrames} frames ({maxFrames * Dt:0.###} s of frame time)"));
     }
 
+    /// <summary>
+    /// Steps frames, letting real time pass, until <paramref name="task"/> ends (its main-thread continuations
+    /// and real delays need both); fails when it has not after <paramref name="seconds"/> of real time.
+    /// </summary>
+    public Task StepUntilDone(Task task, double seconds = 10)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            Step();
+        }
+
+        if (!task.IsCompleted)
+        {
+            throw new Xunit.Sdk.XunitException(string.Create(CultureInfo.InvariantCulture, $"the task is still running after {seconds:0.#} s"));
+        }
+
+        return task;
+    }
+
+    /// <summary><see cref="StepUntilDone(Task, double)"/>, then the task's result (or its error).</summary>
+    public T StepUntilDone<T>(Task<T> task, double seconds = 10)
+    {
+        StepUntilDone((Task)task, seconds);
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>A new engine over the same folders, as a restart of the game: memory forgotten, files kept.</summary>
     public void Restart()
     {

@@ -7,7 +7,7 @@ namespace Lumetra.Testing;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 (a free port) for web request tests. Each route answers with a
-/// status, headers and a body, optionally after a delay; requests are recorded. One connection a request,
+/// status, headers and a body, optionally after a delay; requests are recorded (the path with its query). One connection a request,
 /// closed after the answer. It stops on Dispose.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
@@ -85,7 +85,10 @@ public sealed class LoopbackServer : IDisposable
                 _seen.Add(request);
             }
 
-            var answer = _routes.TryGetValue(request.Path, out var route) ? route(request) : new Answer(404, "no route");
+            // A route for the path alone also answers it with any query.
+            var answer = _routes.TryGetValue(request.Path, out var route) || _routes.TryGetValue(request.Path.Split('?')[0], out route)
+                ? route(request)
+                : new Answer(404, "no route");
             if (answer.Delay > TimeSpan.Zero)
             {
                 await Task.Delay(answer.Delay, _stop.Token);
@@ -156,6 +159,7 @@ public sealed class LoopbackServer : IDisposable
         200 => "OK",
         302 => "Found",
         304 => "Not Modified",
+        400 => "Bad Request",
         404 => "Not Found",
         500 => "Internal Server Error",
         _ => "Status",

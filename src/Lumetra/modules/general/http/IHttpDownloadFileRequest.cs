@@ -1,0 +1,6 @@
+namespace Modules.General;
+
+public interface IHttpDownloadFileRequest : IHttpRequest<IHttpDownloadFileResponse>
+{
+    string OutputPath { get; }
+}

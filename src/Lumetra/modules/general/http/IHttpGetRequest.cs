@@ -1,0 +1,5 @@
+namespace Modules.General;
+
+public interface IHttpGetRequest : IHttpRequest<IHttpGetResponse>
+{
+}

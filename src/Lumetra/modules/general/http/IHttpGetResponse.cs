@@ -1,0 +1,8 @@
+namespace Modules.General;
+
+public interface IHttpGetResponse : IHttpResponse
+{
+    string? ETag { get; }
+
+    string Body { get; }
+}

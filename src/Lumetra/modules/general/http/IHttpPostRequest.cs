@@ -1,0 +1,6 @@
+namespace Modules.General;
+
+public interface IHttpPostRequest : IHttpRequest<IHttpPostResponse>
+{
+    string PostData { get; set; }
+}

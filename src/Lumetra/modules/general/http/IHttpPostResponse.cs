@@ -1,0 +1,8 @@
+namespace Modules.General;
+
+public interface IHttpPostResponse : IHttpResponse
+{
+    string? ETag { get; }
+
+    string Body { get; }
+}
