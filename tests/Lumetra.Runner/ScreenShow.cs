@@ -68,7 +68,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger") || shot is null)
+        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger") || shot is null)
         {
             return Usage();
         }
@@ -105,6 +105,11 @@ internal static class ScreenShow
         if (notch)
         {
             PlatformBridge.safeInsets = new SafeInsets(132f, 48f, 0f, 0f);
+        }
+
+        if (show is "help" or "helpbar")
+        {
+            return HelpShow.Run(host, renderer, shot!, night, show == "helpbar");
         }
 
         if (show == "gallery")

@@ -53,6 +53,8 @@ public static class CoreObject
         SocialDialog.Register();
         PermissionDialog.Register();
         RateUsDialog.Register();
+        AdsTimeDialog.Register();
+        LevelStartInterstitial.Install();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>

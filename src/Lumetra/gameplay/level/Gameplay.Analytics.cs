@@ -22,6 +22,7 @@ public partial class Gameplay
         LevelStarted = null;
         LevelFinished = null;
         StartLevelInterstitial = null;
+        AdManager = static () => Modules.General.Services.AdvertisingManager;
         TutorialStepReached = null;
     });
 

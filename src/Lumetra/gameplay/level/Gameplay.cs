@@ -128,6 +128,9 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
     public override void OnLoaded(object? data)
     {
         base.OnLoaded(data);
+
+        // Here too: the layout hands the screen its parts after adding it, so Awake did not see them.
+        HideAssistance();
         _data = data as Data;
         if (_data?.ArtworkData is null)
         {
@@ -283,19 +286,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
     protected override void Awake()
     {
         base.Awake();
-        if (Sprite_360 != null)
-        {
-            Sprite_360.gameObject.SetActive(true);
-            Sprite_360.color = Sprite_360.color with { a = 0f };
-        }
-
-        helpButton?.gameObject.SetActive(false);
-        skipButton?.gameObject.SetActive(false);
-        if (helpTextLbl != null)
-        {
-            helpTextLbl.color = helpTextLbl.color with { a = 0f };
-        }
-
+        HideAssistance();
         _safeArea = Screen.safeArea;
     }
 
@@ -310,15 +301,17 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
 
         backButton?.onClick.AddListener(() => OnBackButtonPressed());
         Subscribe();
+        WireAssistance();
         if (helpTextLbl != null)
         {
-            helpTextLbl.text = Localized("Tutorial.TwirlTheSphere3").Replace("<next>", string.Empty, StringComparison.Ordinal);
+            helpTextLbl.text = Localized("Tutorial.TwirlTheSphere").Replace("<next>", " ", StringComparison.Ordinal);
         }
     }
 
     protected override void OnDestroy()
     {
         Unsubscribe();
+        UnwireAssistance();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         base.OnDestroy();
     }
@@ -337,6 +330,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         }
 
         sphereObject?.UpdateSphere(dt);
+        UpdateAssistance(dt);
     }
 
     private static void SwitchTo(Scene from, Data data)
@@ -683,6 +677,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         {
             isTouched = true;
             Hide360Sprite();
+            OnDragStartedForHelp();
         };
         _onShow360 = Show360Sprite;
         _onHide360 = Hide360Sprite;
@@ -770,15 +765,33 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         Sprite_360.RunTween(new OpacityTo(0f, 0.3f));
     }
 
+    private void HideAssistance()
+    {
+        if (Sprite_360 != null)
+        {
+            Sprite_360.gameObject.SetActive(true);
+            Sprite_360.color = Sprite_360.color with { a = 0f };
+        }
+
+        helpButton?.gameObject.SetActive(false);
+        skipButton?.gameObject.SetActive(false);
+        if (helpTextLbl != null)
+        {
+            helpTextLbl.color = helpTextLbl.color with { a = 0f };
+        }
+    }
+
     private void ShowTutorialText(int completed)
     {
-        if (helpTextLbl == null || completed > 2 || _data?.ArtworkData?.CachedStateData.isComplete == true && !_data.isRestarted)
+        if (helpTextLbl == null || completed > SphereObject.TutorialLevels || _data?.ArtworkData?.CachedStateData.isComplete == true && !_data.isRestarted)
         {
             return;
         }
 
-        var key = "Tutorial.TwirlTheSphere" + (completed + 1).ToString(CultureInfo.InvariantCulture);
-        helpTextLbl.text = Localized(key).Replace("<next>", "\n", StringComparison.Ordinal);
+        // The first level after the tutorial says it once more, in one line.
+        helpTextLbl.text = completed == SphereObject.TutorialLevels
+            ? Localized("Tutorial.TwirlTheSphere").Replace("<next>", " ", StringComparison.Ordinal)
+            : Localized("Tutorial.TwirlTheSphere" + (completed + 1).ToString(CultureInfo.InvariantCulture)).Replace("<next>", "\n", StringComparison.Ordinal);
         helpTextLbl.StopAllTweens();
         helpTextLbl.RunTween(new Sequence(new Delay(1f), new OpacityTo(1f, 0.5f)));
     }

@@ -110,7 +110,26 @@ internal static class GameplayLayout
 
         (screen.helpButton, screen.helpButtonText) = CornerButton(safe, "HelpButton", "hint", new Vector2(1f, 0f), new Vector2(-48f - 60f, 48f + 60f));
         (screen.skipButton, screen.skipButtonText) = CornerButton(safe, "SkipButton", "skip", new Vector2(0f, 0f), new Vector2(48f + 60f, 48f + 60f));
+        screen.completeProgressBar = HelpBar(safe);
         root.AddComponent<GameplayTheme>().screen = screen;
+    }
+
+    // The help bar: a pill track above the turn hint, filled by the sphere's mean progress.
+    private static ProgressBarLinear HelpBar(RectTransform parent)
+    {
+        var rect = UiParts.Rect("CompleteProgressBar", parent, new Vector2(600f, 36f), Vector2.Zero);
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0f, 420f);
+        UiParts.Shape(rect, "pill_small", ThemeRole.Panel);
+        var fill = UiParts.Rect("Fill", rect, new Vector2(600f, 36f), Vector2.Zero);
+        var fillImage = UiParts.Shape(fill, "pill_small", ThemeRole.Accent);
+        fillImage.type = Image.Type.Filled;
+        fillImage.fillMethod = Image.FillMethod.Horizontal;
+        fillImage.fillAmount = 0f;
+        var bar = rect.gameObject.AddComponent<ProgressBarLinear>();
+        bar.fillImage = fillImage;
+        rect.gameObject.SetActive(false);
+        return bar;
     }
 
     private static (UIButton, Text) CornerButton(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position)
