@@ -4,9 +4,11 @@ using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
 using Modules.Advertising;
+using Modules.AppsFlyer;
 using Modules.Firebase;
 using Modules.General;
 using Modules.General.Abstraction;
+using Modules.General.ServicesInitialization;
 using Modules.Orrery.Ioc;
 using Orrery;
 using Orrery.IO.StorageFiles;
@@ -33,6 +35,7 @@ public class AppDelegate : AppDelegateBase
     public const string DialogOpenSfxPath = "Audio/SFX/ui_window_out";
     public const float FadeDelay = 0.1f;
     public const float EffectsVolume = 0.8f;
+    public const string AttributionIdEvent = "appsflyer_id_did_fetch";
 
     // The shipped calendar is local; a download that has not come by then does not hold up the gallery.
     private const float DailyConfigWaitSeconds = 3f;
@@ -134,21 +137,9 @@ public class AppDelegate : AppDelegateBase
         remoteConfig.Initialize();
         remoteConfig.abGroupDataChangedCallback += static parameters => Game.Existing?.AnalyticsSender?.SendAbGroupEvent(parameters);
         GlobalParameterSources.RemoteAbData = static () => RemoteConfigService.Instance.CurrentRemoteAbData();
+
+        // Remote values are fetched once the typed-event SDK has started and found its dependencies.
         remoteConfig.Bind(DifficultySettings.Instance, AdsData.Instance);
-        _ = ConnectRemoteConfigWhenSdkReady();
-    }
-
-    /// <summary>Remote values are fetched once the typed-analytics SDK finds its dependencies in order.</summary>
-    private static async Task ConnectRemoteConfigWhenSdkReady()
-    {
-        var status = await Packages.Analytics.Typed.TypedAnalytics.CheckAndFixDependenciesAsync();
-        if (status != Packages.Analytics.Typed.DependencyStatus.Available)
-        {
-            Log.Error("[RemoteConfig]: the analytics SDK is not available (" + status + "); the saved or default values hold");
-            return;
-        }
-
-        RemoteConfigService.Instance.InitializeFireBase();
     }
 
     /// <summary>The buffered ad-revenue events of the last session.</summary>
@@ -172,9 +163,25 @@ public class AppDelegate : AppDelegateBase
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
     private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();
 
-    /// <summary>The attribution SDK's device id, sent once per installation.</summary>
+    /// <summary>
+    /// The attribution SDK's device id, sent once per installation. Not while consent is withdrawn: it
+    /// would be dropped, so it waits for a run with consent.
+    /// </summary>
     private static void SendAttributionId(StatisticsManager statistics)
     {
+        if (statistics.IsAppsflyerIdSend || !UserConsentSource.HasUserConsent())
+        {
+            return;
+        }
+
+        statistics.SendEvent(AttributionIdEvent, AnalyticsType.Firebase, new Dictionary<string, object>
+        {
+            [Vorn.AnalyticsKeys.ParametersKeys.APPSFLYER_ID] = AppsFlyerAnalyticsServiceImplementor.KxAppsFlyerGetAppsFlyerUID(),
+        });
+        statistics.IsAppsflyerIdSend = true;
+
+        // Kept at once: a crash before the next save must not send it again.
+        CustomPrefs.Save();
     }
 
     private static void HandleVersionChange(StatisticsManager statistics, string storedVersion)

@@ -1,5 +1,9 @@
 using Engine;
+using ExternalPlugins.TargetSettings;
 using Modules.Advertising;
+using Modules.Analytics;
+using Modules.AppsFlyer;
+using Modules.Firebase;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
@@ -38,8 +42,15 @@ public sealed class ServiceInitialization
         StartQueue();
     }
 
-    /// <summary>The attribution and event-analytics wrappers, in that order.</summary>
-    private static IAnalyticsManagerSettings? CreateAnalyticsSettings() => null;
+    /// <summary>The attribution and typed-event analytics services, in that order.</summary>
+    private static IAnalyticsManagerSettings? CreateAnalyticsSettings() => new AnalyticsManagerSettings
+    {
+        Services =
+        [
+            new AppsFlyerAnalyticsServiceImplementor(SettingsContainer.Instance.AppsFlyerSettings),
+            new FirebaseAnalyticsServiceImplementor(Resources.Load<KxFirebaseSettings>(KxFirebaseSettings.ResourcePath)),
+        ],
+    };
 
     /// <summary>The mediation and editor ad wrappers with the game facts and the ad A/B data.</summary>
     private static IAdvertisingManagerSettings? CreateAdvertisingSettings() => new AdvertisingManagerSettings

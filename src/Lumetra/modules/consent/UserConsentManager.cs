@@ -146,12 +146,14 @@ public sealed class UserConsentManager
         CustomPrefs.SetInt(PrefsConsentKey, 1, true);
         _hasUserConsent = true;
         _noAnsweredBefore = false;
+        UserConsentSource.NotifyChanged(true);
     }
 
     public void RemoveGDPRConsent()
     {
         CustomPrefs.SetInt(PrefsConsentKey, -1, true);
         _hasUserConsent = false;
+        UserConsentSource.NotifyChanged(false);
     }
 
     /// <summary>The popup for reading only, in the given language.</summary>

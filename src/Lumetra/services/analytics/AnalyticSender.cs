@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Modules.General;
 using Modules.General.Abstraction;
-using Packages.Analytics.Attribution;
+using Modules.AppsFlyer;
 using Packages.Mediation;
 using Tilefolio;
 using Vorn;
@@ -320,8 +320,7 @@ public class AnalyticSender : ComponentBase
 
         if (Array.IndexOf(LevelCompleteMilestones, count) >= 0)
         {
-            // The attribution service wrapper takes this over once it exists.
-            AttributionSdk.SendEvent("Complete_level_" + count.ToString(CultureInfo.InvariantCulture), null);
+            AppsFlyerAnalyticsServiceImplementor.SendStaticEvent("Complete_level_" + count.ToString(CultureInfo.InvariantCulture), null);
         }
     }
 

@@ -20,6 +20,9 @@ public static class AttributionSdk
     /// <summary>The conversion data of an install that came from no campaign.</summary>
     public const string OrganicConversion = """{"af_status":"Organic","is_first_launch":true}""";
 
+    /// <summary>The mediation type the ad-revenue connector knows this game's ad-mediation SDK by.</summary>
+    public const string MediationAdMediation = "ad_mediation";
+
     private static SdkRecorder? _recorder;
     private static IAttributionCallbacks? _callbacks;
     private static string? _id;

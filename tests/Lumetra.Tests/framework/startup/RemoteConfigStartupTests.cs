@@ -15,8 +15,10 @@ public sealed class RemoteConfigStartupTests : EngineFixture
     public RemoteConfigStartupTests()
         : base(DefaultDt, shippedAssets: true)
     {
-        // Answered before: the consent popup would hold the start-up.
+        // Answered before, and online no consent form is needed: remote configuration connects once the
+        // typed-event SDK has started, after the consent step.
         global::Modules.General.CustomPrefs.SetInt(global::Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
+        WriteFile(DataFile("sdk/consent.json"), "{ \"status\": \"not_required\" }");
     }
 
     [Fact]

@@ -222,7 +222,7 @@ public sealed class AnalyticSenderTests : EngineFixture
 
         CommonEvents.SendAdAvailabilityCheck("svc", AdModule.RewardedVideo, false, "hint", "net-a", "creo-1", 0.5f, "none");
         CommonEvents.SendAdStart(AdModule.Interstitial, AdActionResultType.Success, "StartGame", "net-b", "creo-2", 0.25f);
-        CommonEvents.SendAdHide(AdModule.RewardedVideo, AdActionResultType.Success, "hint", "net-a", "creo-1", 0.5f, CommonEvents.VideoAdsWatchWatched);
+        CommonEvents.SendAdHide(AdModule.RewardedVideo, AdActionResultType.Success, "hint", "net-a", "creo-1", 0.5f, CommonEvents.VideoAdsWatchResult.Watched);
 
         var events = RecordedEvents.Instance.Events.Skip(before).ToList();
         Assert.Equal(new[] { "video_ads_available", "video_ads_started", "video_ads_watch" }, events.Select(e => e.Name));
@@ -312,6 +312,8 @@ public sealed class AnalyticSenderTests : EngineFixture
     // The core object with the typed service also listed for ordinary events, so value widths show.
     private void StartCore()
     {
+        // The player has consented: the typed and attribution services collect.
+        global::Modules.General.ServicesInitialization.UserConsentSource.HasUserConsent = static () => true;
         var core = TestCore.Build();
         var dispatcher = core.Object.GetComponentInChildren<Vorn.Analytics>()!;
         dispatcher.eventsAnalitycs = new List<StaticType> { StaticType.AnalyticsAppMetrica, StaticType.AnalyticsFirebase };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Modules.Firebase;
 using Packages.Analytics.Typed;
 
 namespace Vorn;
@@ -23,10 +24,22 @@ public class FirebaseAPI : AnalyticsBase
         _ => TypedParameter.Text(name, Convert.ToString(value, CultureInfo.InvariantCulture)),
     };
 
-    public override void SendEvent(string eventName, Dictionary<string, object> data) =>
-        TypedAnalytics.LogEvent(eventName, data.Select(p => ToTyped(p.Key, p.Value)).ToArray());
+    public override void SendEvent(string eventName, Dictionary<string, object> data)
+    {
+        // The typed-event SDK collects only with the player's consent, whichever path an event takes.
+        if (FirebaseManager.IsCollectionAllowed)
+        {
+            TypedAnalytics.LogEvent(eventName, data.Select(p => ToTyped(p.Key, p.Value)).ToArray());
+        }
+    }
 
-    public override void SendADS(string eventName, Dictionary<string, object> data) =>
+    public override void SendADS(string eventName, Dictionary<string, object> data)
+    {
+        if (!FirebaseManager.IsCollectionAllowed)
+        {
+            return;
+        }
+
         TypedAnalytics.LogEvent(
             "ad_impression",
             TypedParameter.Text("ad_platform", AdPlatform),
@@ -35,4 +48,5 @@ public class FirebaseAPI : AnalyticsBase
             TypedParameter.Text("ad_format", AdRevenueRecord.Text(data, "adFormat")),
             TypedParameter.Float("value", AdRevenueRecord.Number(data, "value")),
             TypedParameter.Text("currency", "USD"));
+    }
 }

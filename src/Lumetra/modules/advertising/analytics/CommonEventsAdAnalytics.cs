@@ -4,8 +4,8 @@ namespace Modules.Advertising;
 
 /// <summary>
 /// The ad manager's analytics through the module hub: availability checks, starts and ends reach
-/// <see cref="CommonEvents"/>; the hub takes no requests, responds, shows, clicks or expiries, and
-/// paid impressions have no receiver in this game yet.
+/// <see cref="CommonEvents"/>, and so do paid impressions; the hub takes no requests, responds,
+/// shows, clicks or expiries.
 /// </summary>
 public sealed class CommonEventsAdAnalytics : IAdAnalyticsEvents
 {
@@ -24,9 +24,8 @@ public sealed class CommonEventsAdAnalytics : IAdAnalyticsEvents
     public void SendAdAvailabilityCheck(string serviceName, AdModule adModule, bool adAvailabilityStatus, string adPlacement, string network, string creo_id, float revenue, string errorDescription) =>
         CommonEvents.SendAdAvailabilityCheck(serviceName, adModule, adAvailabilityStatus, adPlacement, network, creo_id, revenue, errorDescription);
 
-    public void SendImpressionData(string serviceName, string impressionJsonData, string adIdentifier, float revenue)
-    {
-    }
+    public void SendImpressionData(string serviceName, string impressionJsonData, string adIdentifier, float revenue) =>
+        CommonEvents.SendImpressionData(serviceName, impressionJsonData, adIdentifier, revenue);
 
     public void SendAdShow(string serviceName, string? type, AdActionResultType result, int delay, string errorDescription, string adIdentifier, string placement, string network, string creo_id, float revenue)
     {

@@ -243,6 +243,8 @@ public sealed class AnalyticsTests : EngineFixture
 
     private TestCore Start(bool waitForSocial = true)
     {
+        // The player has consented: the typed service collects.
+        global::Modules.General.ServicesInitialization.UserConsentSource.HasUserConsent = static () => true;
         var core = TestCore.Launch(this);
         FacebookEventsTracker.LoadFbEventsBuffer();
         if (waitForSocial)

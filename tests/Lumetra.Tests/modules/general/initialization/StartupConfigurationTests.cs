@@ -51,6 +51,8 @@ public sealed class StartupConfigurationTests : EngineFixture
         queue.OnServicePreInit += service => started.Add(service.GetType().Name);
         Facade.Container.CreateService(new AdvertisingManagerSettings { AdvertisingInfo = new AdsNecessaryInfoServiceImplementation() })
             .BindTo<IAdvertisingManagerSettings>().AsSingleton();
+        Facade.Container.CreateService(new global::Modules.Analytics.AnalyticsManagerSettings())
+            .BindTo<IAnalyticsManagerSettings>().AsSingleton();
 
         queue.Apply(InitializationQueueConfiguration.Instance);
         StepUntil(() => completed, 200, "the queue");
@@ -58,8 +60,8 @@ public sealed class StartupConfigurationTests : EngineFixture
         Assert.Equal(
             new[]
             {
-                nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
-                nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(AnalyticsProcessorStandIn),
+                nameof(AdvertisingIdentifierService), nameof(global::Modules.Analytics.AnalyticsManager), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
+                nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(global::Modules.Analytics.AnalyticsProcessor),
                 nameof(RemoteAvailabilityService), nameof(AdvertisingManager), nameof(NotificationManagerStandIn),
             },
             started);
@@ -68,6 +70,8 @@ public sealed class StartupConfigurationTests : EngineFixture
         Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
         Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
         Assert.IsType<AdvertisingManager>(Facade.AdvertisingManager);
+        Assert.IsType<global::Modules.Analytics.AnalyticsManager>(Facade.AnalyticsManager);
+        Assert.IsType<global::Modules.Analytics.AnalyticsProcessor>(Facade.AnalyticsProcessor);
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
         Assert.Contains("Application is allowed to run", Lines(LogLevel.Info));

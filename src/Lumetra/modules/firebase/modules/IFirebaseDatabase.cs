@@ -1,0 +1,8 @@
+namespace Modules.Firebase;
+
+public interface IFirebaseDatabase : IFirebaseModule
+{
+    void SetUserData(string data, Action<bool>? callback);
+
+    void GetUserData(Action<string>? callback);
+}

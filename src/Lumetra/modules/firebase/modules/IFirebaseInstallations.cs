@@ -1,0 +1,6 @@
+namespace Modules.Firebase;
+
+public interface IFirebaseInstallations : IFirebaseModule
+{
+    void FetchInstanceId(Action<string>? callback);
+}
