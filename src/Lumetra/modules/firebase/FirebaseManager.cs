@@ -6,8 +6,8 @@ namespace Modules.Firebase;
 
 /// <summary>
 /// The typed-event SDK's facade: one module per part of the SDK, started in groups of equal priority
-/// (highest first, each group once the one before has finished, on worker threads), then
-/// <see cref="OnInitialize"/>. Every call goes to the module of its part. Events, user properties,
+/// (highest first, each group once the one before has finished, on whichever thread finished it),
+/// then <see cref="OnInitialize"/>. Every call goes to the module of its part. Events, user properties,
 /// screen views and crash reports are collected only while the player consents; the user id is
 /// still kept, as the SDK keeps it with collection off.
 /// </summary>
@@ -19,7 +19,7 @@ public static class FirebaseManager
 
     static FirebaseManager() => StaticState.Register(ResetStatics);
 
-    /// <summary>Raised once per <see cref="Initialize"/>, after the last group, on a worker thread.</summary>
+    /// <summary>Raised once per <see cref="Initialize"/>, after the last group, on the thread that finished it.</summary>
     public static event Action? OnInitialize;
 
     /// <summary>The module of each part (a copy).</summary>
@@ -66,7 +66,7 @@ public static class FirebaseManager
             .GroupBy(m => m.InitializationPriority)
             .Select(g => g.ToArray())
             .ToArray();
-        _ = Task.Run(() => StartGroups(groups, settings));
+        _ = StartGroups(groups, settings);
     }
 
     public static void SetUserConsent(bool consent)

@@ -23,8 +23,9 @@ public sealed class FirebaseInitializationImplementation : IFirebaseInitializati
         // The token identifies the installation: it is neither logged nor kept.
         _ = Installations.GetTokenAsync(forceRefresh: true)
             .ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        // Goes on where the SDK answered: the next group need not wait for a free worker.
         return TypedAnalytics.CheckAndFixDependenciesAsync()
-            .ContinueWith(OnDependenciesChecked, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            .ContinueWith(OnDependenciesChecked, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnDependenciesChecked(Task<DependencyStatus> check)
@@ -39,6 +40,13 @@ public sealed class FirebaseInitializationImplementation : IFirebaseInitializati
         IsAppReady = true;
 
         // Remote configuration touches its bound settings on the main thread only.
-        MainThread.Post(static () => RemoteConfigService.Instance.InitializeFireBase());
+        if (MainThread.IsMainThread)
+        {
+            RemoteConfigService.Instance.InitializeFireBase();
+        }
+        else
+        {
+            MainThread.Post(static () => RemoteConfigService.Instance.InitializeFireBase());
+        }
     }
 }
