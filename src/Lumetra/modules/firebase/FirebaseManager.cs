@@ -66,7 +66,7 @@ public static class FirebaseManager
             .GroupBy(m => m.InitializationPriority)
             .Select(g => g.ToArray())
             .ToArray();
-        _ = StartGroups(groups, settings);
+        StartGroups(groups, 0, settings);
     }
 
     public static void SetUserConsent(bool consent)
@@ -220,27 +220,44 @@ public static class FirebaseManager
         return false;
     }
 
-    private static async Task StartGroups(IFirebaseModule[][] groups, KxFirebaseSettings? settings)
+    // Each group goes on where the last part of the one before finished, without waiting for a free
+    // worker: when the SDK answers on the main thread, the whole start stays there.
+    private static void StartGroups(IFirebaseModule[][] groups, int index, KxFirebaseSettings? settings)
     {
-        foreach (var group in groups)
+        if (index == groups.Length)
         {
-            await Task.WhenAll(group.Select(m => StartModule(m, settings))).ConfigureAwait(false);
+            SafeEvents.Raise(OnInitialize, "[FirebaseManager] an initialization listener failed");
+            return;
         }
 
-        SafeEvents.Raise(OnInitialize, "[FirebaseManager] an initialization listener failed");
+        Task.WhenAll(groups[index].Select(m => StartModule(m, settings)))
+            .ContinueWith(_ => StartGroups(groups, index + 1, settings), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     // A part that fails to start is logged; the others and the later groups still start.
-    private static async Task StartModule(IFirebaseModule module, KxFirebaseSettings? settings)
+    private static Task StartModule(IFirebaseModule module, KxFirebaseSettings? settings)
     {
+        Task started;
         try
         {
-            await (module.Initialize(settings) ?? Task.CompletedTask).ConfigureAwait(false);
+            started = module.Initialize(settings) ?? Task.CompletedTask;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Exception(e, "[FirebaseManager] " + module.GetType().Name + " failed to start");
+            started = Task.FromException(e);
         }
+
+        return started.ContinueWith(
+            t =>
+            {
+                if (t.Exception is { } failure)
+                {
+                    Log.Exception(failure.GetBaseException(), "[FirebaseManager] " + module.GetType().Name + " failed to start");
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     private static void ResetStatics()
