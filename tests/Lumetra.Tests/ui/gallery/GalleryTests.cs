@@ -244,6 +244,7 @@ public sealed class GalleryTests : MenuFixture
     [Fact]
     public void A_video_tile_without_a_video_says_so_and_starts_nothing()
     {
+        WriteFile(Packages.Mediation.MediationSettings.PathIn(DataPath), """{ "rewarded": { "outcomes": ["no_fill"] } }""");
         CompleteTutorial();
         Launch();
         var video = Tiles.First(t => t.Data!.ArtworkData!.Type == ArtworkType.Video);
