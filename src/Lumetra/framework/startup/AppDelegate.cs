@@ -159,10 +159,8 @@ public class AppDelegate : AppDelegateBase
     {
     }
 
-    /// <summary>The ad manager, once its settings are registered.</summary>
-    private static void InitializeAdvertising()
-    {
-    }
+    /// <summary>The game's ad layer over the started ad manager.</summary>
+    private static void InitializeAdvertising() => AdvertisingManager.Instance?.Initialize();
 
     /// <summary>The cross-promotion manager, on its offline provider.</summary>
     private static void InitializeCrossPromo()
