@@ -174,11 +174,14 @@ public sealed class BundleFrame : ComponentBase
         }
     }
 
-    private void OnPurchased(string source, int count)
+    /// <summary>Tells the gallery that the frame's pack is bought and its pictures may come in.</summary>
+    public void Unpack()
     {
         if (_bundle is not null)
         {
             SafeEvents.Raise(TriedToUnpack, Result.Unpacked, _bundle, "[BundleFrame] an unpack handler failed");
         }
     }
+
+    private void OnPurchased(string source, int count) => Unpack();
 }

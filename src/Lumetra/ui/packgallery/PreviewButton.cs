@@ -571,10 +571,17 @@ public sealed class PreviewButton : Behaviour
             return;
         }
 
-        ads.TryShowAdByModule(AdModule.RewardedVideo, ArtworkPlacement, OnVideoResult);
+        if (AdvertisingManager.Instance is { } manager)
+        {
+            manager.ShowVideo(OnVideoResult, VideoRewardType.Artwork, null, ArtworkPlacement);
+        }
+        else
+        {
+            OnVideoResult(ShowVideoStatus.NoVideoAvailable);
+        }
     }
 
-    private void OnVideoResult(AdActionResultType status)
+    private void OnVideoResult(ShowVideoStatus status)
     {
         if (this == null)
         {
@@ -585,7 +592,7 @@ public sealed class PreviewButton : Behaviour
 
         switch (status)
         {
-            case AdActionResultType.Success:
+            case ShowVideoStatus.Success:
                 if (_videoLabel != null && Artwork is { } artwork)
                 {
                     _videoLabel.SetCounter(artwork.Cost, artwork);
@@ -593,11 +600,11 @@ public sealed class PreviewButton : Behaviour
 
                 Unlocked();
                 break;
-            case AdActionResultType.NotAvailable:
+            case ShowVideoStatus.NoVideoAvailable:
                 SetTouch(true);
                 VideoFailureDialog.Show(VideoFailureDialog.NoVideo);
                 break;
-            case AdActionResultType.NoInternet:
+            case ShowVideoStatus.NoInternetAvailable:
                 SetTouch(true);
                 VideoFailureDialog.Show(VideoFailureDialog.NoInternet);
                 break;

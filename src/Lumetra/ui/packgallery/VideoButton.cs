@@ -176,14 +176,26 @@ public sealed class VideoButton : ScaleButton
             return;
         }
 
-        ads.TryShowAdByModule(AdModule.RewardedVideo, Placement, result => OnVideoResult(result, price));
+        var parameters = new Dictionary<string, object>
+        {
+            ["pack_name"] = shopItem.shopItemID,
+            ["video_count"] = price.VideoWatched,
+        };
+        if (AdvertisingManager.Instance is { } manager)
+        {
+            manager.ShowVideo(result => OnVideoResult(result, price), VideoRewardType.Pack, parameters, Placement);
+        }
+        else
+        {
+            OnVideoResult(ShowVideoStatus.NoVideoAvailable, price);
+        }
     }
 
-    private void OnVideoResult(AdActionResultType result, ShopPriceVideo price)
+    private void OnVideoResult(ShowVideoStatus result, ShopPriceVideo price)
     {
         switch (result)
         {
-            case AdActionResultType.Success:
+            case ShowVideoStatus.Success:
                 SetTouch(true);
 
                 // Counted even when the button went meanwhile: the video was watched, and the price outlives the button.
@@ -194,10 +206,10 @@ public sealed class VideoButton : ScaleButton
                 }
 
                 break;
-            case AdActionResultType.NotAvailable:
+            case ShowVideoStatus.NoVideoAvailable:
                 VideoFailureDialog.Show(VideoFailureDialog.NoVideo);
                 break;
-            case AdActionResultType.NoInternet:
+            case ShowVideoStatus.NoInternetAvailable:
                 VideoFailureDialog.Show(VideoFailureDialog.NoInternet);
                 break;
             default:
