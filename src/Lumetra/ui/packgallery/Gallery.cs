@@ -68,6 +68,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     private readonly Action _onOptionsChanged;
     private ICheatController? _cheats;
     private SchedulerTask? _openFade;
+    private float? _restY;
 
     public Gallery()
     {
@@ -286,7 +287,13 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     private void AnimateInDone(Action? onCompleted)
     {
         onCompleted?.Invoke();
-        SetTouch(true);
+
+        // An opening show keeps touch off until its end.
+        if (!isScrollViewOnInitializeProcess)
+        {
+            SetTouch(true);
+        }
+
         if (StatisticsManager.Instance is { IsGalleryFirstTimeShown: false } statistics)
         {
             statistics.IsGalleryFirstTimeShown = true;
@@ -369,11 +376,12 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
             return;
         }
 
-        foreach (var child in content.Children.ToArray())
+        for (var i = content.childCount - 1; i >= 0; i--)
         {
             // Out of the layout at once: the new rows are laid out this frame.
-            child.Owner!.transform.SetParent(null, false);
-            Destroy(child.Owner);
+            var child = content.GetChild(i).gameObject;
+            child.transform.SetParent(null, false);
+            Destroy(child);
         }
     }
 
@@ -523,7 +531,12 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
 
     private int CountRows() => gridLayoutGroups.Sum(g => g == null ? 0 : (g.transform.childCount + 1) / 2);
 
-    private GridLayoutGroup CreateRow(RectTransform content) => PackGalleryLayout.CreateGrid(content, "Raw", this);
+    private GridLayoutGroup CreateRow(RectTransform content)
+    {
+        var row = PackGalleryLayout.CreateGrid(content, "Raw");
+        gridLayoutGroups.Add(row);
+        return row;
+    }
 
     private PreviewButton? CreateButton(GridLayoutGroup row, ArtworkData artwork, int index, bool locked, int artworksToUnlock)
     {
@@ -554,7 +567,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
             return;
         }
 
-        var grid = PackGalleryLayout.CreateGrid(content, "RawForInapp", null);
+        var grid = PackGalleryLayout.CreateGrid(content, "RawForInapp");
         inappGrids[bundle] = grid;
         createdBundles.Add(name);
         var frame = BundleFrame.Create(content);
@@ -599,8 +612,10 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
             return;
         }
 
+        // From the view's rest height, not from where the last build left it: a rebuild must not move it again.
         var view = _myWorksScrollView.transform;
-        _myWorksDefaultPosition = new Vector3(BackgroundWidth, view.localPosition.Y - 75f, 10f);
+        _restY ??= view.localPosition.Y;
+        _myWorksDefaultPosition = new Vector3(BackgroundWidth, _restY.Value - 75f, 10f);
         view.localPosition = _myWorksDefaultPosition;
     }
 

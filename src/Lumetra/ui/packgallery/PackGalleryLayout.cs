@@ -47,6 +47,7 @@ public static class PackGalleryLayout
         RegisterPackTemplates();
         var root = new SceneObject(Gallery.SceneName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster), typeof(CanvasGroup));
         var screen = root.AddComponent<Gallery>();
+        screen.Reset();
         var back = UiParts.Stretch("Background", root.transform, typeof(Image));
         back.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.Background;
 
@@ -89,6 +90,7 @@ public static class PackGalleryLayout
         menuButton.Collider = menuHit;
         screen._menuButton = menuButton;
 
+        NoRaycast(root);
         var flasher = root.AddComponent<Flasher>();
         flasher.FlashSprite = Flasher.MakeQuad(root.transform, Background.ReferenceWidth * 2f, Background.ReferenceHeight * 2f, 10);
         screen.Flasher = flasher;
@@ -106,9 +108,8 @@ public static class PackGalleryLayout
     }
 
     /// <summary>A two-column grid of tile cells under the content.</summary>
-    public static GridLayoutGroup CreateGrid(RectTransform content, string name, Gallery? owner)
+    public static GridLayoutGroup CreateGrid(RectTransform content, string name)
     {
-        _ = owner;
         var rect = UiParts.Rect(name, content, new Vector2(Gallery.CELL_SIZE.X * 2f, 0f), Vector2.Zero, typeof(GridLayoutGroup));
         rect.localPosition = Vector3.Zero;
         rect.localScale = Vector3.One;
@@ -120,12 +121,23 @@ public static class PackGalleryLayout
         return grid;
     }
 
+    // Touch reaches the screen through colliders: no picture of it may catch a UI raycast first.
     private static void Register(string path, Func<SceneObject> factory)
     {
         if (!PrefabRegistry.IsRegistered(path))
         {
-            PrefabRegistry.Register(path, factory);
+            PrefabRegistry.Register(path, () => NoRaycast(factory()));
         }
+    }
+
+    private static SceneObject NoRaycast(SceneObject root)
+    {
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.raycastTarget = false;
+        }
+
+        return root;
     }
 
     private static RectTransform Root(string name, Vector2 size, params Type[] components)
@@ -148,7 +160,7 @@ public static class PackGalleryLayout
 
     private static SceneObject ScreenHeaderTemplate()
     {
-        var rect = Root("Header", new Vector2(Background.ReferenceWidth, Gallery.TopBand), Vector2.Zero);
+        var rect = Root("Header", new Vector2(Background.ReferenceWidth, Gallery.TopBand));
         Height(rect, Gallery.TopBand);
         var title = UiParts.Label("Title", rect, new Vector2(Background.ReferenceWidth - (2f * Margin) - 240f, 96f), new Vector2(-120f + Margin, -8f), 72, ThemeRole.Text, bold: true);
         title.alignment = TextAnchor.MiddleLeft;
@@ -158,7 +170,7 @@ public static class PackGalleryLayout
 
     private static SceneObject CaptionTemplate()
     {
-        var rect = Root("PackHeader", new Vector2(Background.ReferenceWidth, Gallery.HeaderHeight), Vector2.Zero);
+        var rect = Root("PackHeader", new Vector2(Background.ReferenceWidth, Gallery.HeaderHeight));
         Height(rect, Gallery.HeaderHeight);
         var caption = rect.gameObject.AddComponent<PackCaption>();
 

@@ -4,6 +4,7 @@ using GameFlow;
 using GameFlow.Library;
 using Modules.General;
 using Modules.General.Abstraction;
+using Orrery;
 using Packages.Localization;
 using Packages.Tweening;
 using Vorn;

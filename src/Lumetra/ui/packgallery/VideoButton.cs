@@ -4,7 +4,6 @@ using GameFlow;
 using GameFlow.Library;
 using Modules.General;
 using Modules.General.Abstraction;
-using Vorn;
 
 namespace Tilefolio;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
 
@@ -52,7 +51,7 @@ public sealed class GalleryTests : PackGalleryFixture
         var frame = Assert.Single(screen._bundleFrames);
         Assert.Equal("Aquarium (Bundle)", frame.gameObject.name);
         Assert.Equal(new[] { "Aquarium" }, screen.createdBundles);
-        Assert.Empty(Tiles.Where(t => t._data!.ArtworkData!.IsPartOfBundle));
+        Assert.DoesNotContain(Tiles, t => t._data!.ArtworkData!.IsPartOfBundle);
         Assert.Equal(0, screen.inappGrids.Values.Single().transform.childCount);
         Assert.Empty(Errors);
     }

@@ -1,5 +1,4 @@
 using Engine;
-using GameFlow;
 using Lumetra.Tests.Ui.Menu;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
@@ -36,9 +35,10 @@ public abstract class PackGalleryFixture : MenuFixture
     }
 
     /// <summary>Starts the game on the menu, opens the pack gallery and waits until it is in and any opening show has ended.</summary>
-    protected Tilefolio.Gallery Open(bool waitForShow = true)
+    protected Tilefolio.Gallery Open(bool waitForShow = true, Action? onMenu = null)
     {
         var menu = Launch();
+        onMenu?.Invoke();
         Tilefolio.Gallery.Show(menu.gameObject.scene);
         StepUntil(() => Screen is { } s && (Core.ActiveTouch || s.IsOpeningShowRunning) && Orrery.SceneManager.Instance!.ActiveTransitions.Count == 0, 900, "the pack gallery");
         if (waitForShow)

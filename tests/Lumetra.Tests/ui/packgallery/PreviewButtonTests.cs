@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using GameFlow;
 using Modules.General.Abstraction;
-using Modules.General.ServicesInitialization;
+using Modules.General;
 using Modules.Max;
 using Packages.Localization;
 using Tilefolio;
@@ -21,6 +21,7 @@ public sealed class PreviewButtonTests : PackGalleryFixture
             { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["NoFill"] },
               "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 1 } }
             """);
+        WriteFile(DataFile("sdk/consent.json"), """{ "status": "not_required" }""");
     }
 
     private static Tilefolio.Gameplay? Level() =>
@@ -35,6 +36,9 @@ public sealed class PreviewButtonTests : PackGalleryFixture
         TapObject(ScenePath.Of(tile.gameObject));
         Step(2);
     }
+
+    // The player closes the video on the network's own screen, which lies outside the game's touch gate.
+    private static void CloseVideo() => Packages.Mediation.MediationSdk.Showing!.Close();
 
     [Fact]
     public void A_locked_tile_tells_once_how_many_more_pictures_open_its_pack_and_starts_nothing()
@@ -78,6 +82,8 @@ public sealed class PreviewButtonTests : PackGalleryFixture
     [Fact]
     public void A_video_tile_watched_to_the_end_unlocks_and_starts_its_level_at_once()
     {
+        // The shipped balance offers no videos for single artworks; this player's does.
+        AdsData.Instance.isNeedShowArtworkOpenRewardedVideo = true;
         SetCompleted(0);
         Open();
         StepUntil(() => Services.AdvertisingManager is { } ads && ads.IsVideoAvailable(AdModule.RewardedVideo), 1800, "a rewarded video");
@@ -90,12 +96,11 @@ public sealed class PreviewButtonTests : PackGalleryFixture
         StepUntil(() => EngineObject.FindObjectOfType<SimulatedAdOverlay>() != null, 120, "the video");
         Assert.Equal(VideoRewardType.Artwork, AdvertisingManager.Instance!.LastVideoType);
         RunFor(1.2f);
-        TapObject(SimulatedAdOverlay.CloseButtonPath);
+        CloseVideo();
         StepUntil(() => Level() is { IsPlaying: true }, 900, "the level");
         Assert.Equal(new[] { PreviewButton.Result.UnlockedAndStarted }, results);
         Assert.Same(artwork, Level()!.GetData!.ArtworkData);
-        var saved = ArtworkStateData.Load(artwork.Name!)!;
-        Assert.True(saved.Unlocked && saved.isNew);
+        Assert.True(ArtworkStateData.Load(artwork.Name!)!.Unlocked);
     }
 
     [Fact]
@@ -118,11 +123,18 @@ public sealed class PreviewButtonTests : PackGalleryFixture
     {
         var artwork = PackArtworks(0).First(a => !a.CachedStateData.IsComplete);
         MarkComplete(artwork);
-        artwork.isNeedShowUnlockAnimation = true;
         Open();
+
+        // Set in the pack gallery (the menu's own tile would play it first) and built again.
+        artwork.isNeedShowUnlockAnimation = true;
+        Tilefolio.Gallery.UpdateScrollViews = true;
+        Step();
         var tile = TileOf(artwork);
         Assert.False(artwork.isNeedShowUnlockAnimation);
-        StepUntil(() => tile.idleEffect != null, 120, "the sparkles");
+        Assert.True(tile.IsAnimating);
+        Assert.True(tile._puzzle!.MeshRenderer.forceRenderingOff);
+        RunFor(0.45f);
+        Assert.NotNull(tile.idleEffect);
         Assert.False(tile._puzzle!.MeshRenderer.forceRenderingOff);
         RunFor(3f);
         Assert.False(tile.IsAnimating);

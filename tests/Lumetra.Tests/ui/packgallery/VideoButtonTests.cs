@@ -1,7 +1,7 @@
 using Engine;
 using GameFlow;
 using Modules.General.Abstraction;
-using Modules.General.ServicesInitialization;
+using Modules.General;
 using Modules.Max;
 using Tilefolio;
 
@@ -18,6 +18,7 @@ public sealed class VideoButtonTests : PackGalleryFixture
             { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["NoFill"] },
               "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 1 } }
             """);
+        WriteFile(DataFile("sdk/consent.json"), """{ "status": "not_required" }""");
     }
 
     private static BundleFrame Frame => Screen!._bundleFrames.Single();
@@ -56,10 +57,13 @@ public sealed class VideoButtonTests : PackGalleryFixture
             RunFor(1.2f);
         }
 
-        TapObject(SimulatedAdOverlay.CloseButtonPath);
+        CloseVideo();
         StepUntil(() => EngineObject.FindObjectOfType<SimulatedAdOverlay>() == null, 120, "the video's close");
         Step(3);
     }
+
+    // The player closes the video on the network's own screen, which lies outside the game's touch gate.
+    private static void CloseVideo() => Packages.Mediation.MediationSdk.Showing!.Close();
 
     [Fact]
     public void Videos_watched_on_the_frame_count_up_to_the_price_then_buy_the_pack_and_pop_its_pictures_in()
@@ -122,7 +126,7 @@ public sealed class VideoButtonTests : PackGalleryFixture
     [Fact]
     public void A_pack_that_can_already_pay_is_bought_as_its_frame_binds()
     {
-        Modules.General.CustomPrefs.SetInt(ShopPriceVideo.VideoWatchedKeyPrefix + "pack.Aquarium", 4);
+        global::Modules.General.CustomPrefs.SetInt(ShopPriceVideo.VideoWatchedKeyPrefix + "pack.Aquarium", 4);
         var screen = Open();
         RunFor(0.6f);
         Assert.True(Pack.IsBought);
