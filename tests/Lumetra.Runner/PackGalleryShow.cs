@@ -97,6 +97,7 @@ internal static class PackGalleryShow
 
         var frames = 0;
         var openAt = int.MaxValue;
+        var menuAt = int.MaxValue;
         var at = shotFrame > 0 ? shotFrame : 420;
         var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = at, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
@@ -117,7 +118,13 @@ internal static class PackGalleryShow
                 LightMode.IsOn = !night;
             }
 
-            if (openAt == int.MaxValue && EngineObject.FindObjectOfType<MainMenu>() is { } menu && Game.Existing is { ActiveTouch: true })
+            // The debug panel opens it over the menu once the menu is in.
+            if (menuAt == int.MaxValue && EngineObject.FindObjectOfType<MainMenu>() != null)
+            {
+                menuAt = frames;
+            }
+
+            if (frames == menuAt + 30 && EngineObject.FindObjectOfType<MainMenu>() is { } menu)
             {
                 openAt = frames;
                 Tilefolio.Gallery.Show(menu.gameObject.scene);

@@ -29,6 +29,9 @@ public sealed class BundleFrame : ComponentBase
     /// <summary>Where the pictures of the collage go; the frame itself when none is set.</summary>
     public Transform? previewRoot;
 
+    /// <summary>The card under the collage, in the pack's own page colour.</summary>
+    public Engine.UI.Image? card;
+
     private readonly Action<string, int> _onPurchased;
     private VideoButton? _listened;
     private BundleData? _bundle;
@@ -96,6 +99,7 @@ public sealed class BundleFrame : ComponentBase
             localizedName.LocalizationKey = string.Format(CultureInfo.InvariantCulture, KeyFormat, _bundle.Name);
         }
 
+        Colour(_bundle);
         BuildPreviews(_bundle);
         if (purchaseButton != null)
         {
@@ -121,10 +125,37 @@ public sealed class BundleFrame : ComponentBase
         base.OnDestroy();
     }
 
+    // The pack keeps its page colours in both themes: its pictures are made for them.
+    private void Colour(BundleData bundle)
+    {
+        if (card == null || bundle.BackgroundColor.a <= 0f)
+        {
+            return;
+        }
+
+        Fixed(card, bundle.BackgroundColor);
+        if (localizedName?.uiText is { } name)
+        {
+            Fixed(name, Color.white);
+        }
+    }
+
+    private static void Fixed(Engine.UI.Graphic graphic, Color color)
+    {
+        if (graphic.GetComponent<GraphicTheme>() is { } theme)
+        {
+            theme.themeRole = ThemeRole.None;
+            theme._normalColor = color;
+            theme._nightColor = color;
+        }
+
+        graphic.color = color;
+    }
+
     private static Material MakeDefaultMaterial()
     {
-        var source = Resources.Load<Material>(MaterialPath) ?? Puzzle.DefaultMaterial;
-        return new Material(source) { name = "MaskedBundle" };
+        // Its clipping comes from the frame's mask rectangle, so a copy of the picture material serves.
+        return new Material(Puzzle.DefaultMaterial) { name = MaterialPath };
     }
 
     private void BuildPreviews(BundleData bundle)
@@ -153,6 +184,7 @@ public sealed class BundleFrame : ComponentBase
 
             var holder = picture.transform.parent!.gameObject;
             picture.MeshRenderer.enabled = true;
+            picture.Fill(false);
             if (index._previewFrame)
             {
                 // The framed picture sits on a card of the tile's look, drawn before it.

@@ -615,7 +615,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
         // From the view's rest height, not from where the last build left it: a rebuild must not move it again.
         var view = _myWorksScrollView.transform;
         _restY ??= view.localPosition.Y;
-        _myWorksDefaultPosition = new Vector3(BackgroundWidth, _restY.Value - 75f, 10f);
+        _myWorksDefaultPosition = new Vector3(BackgroundWidth, _restY.Value - 75f, 0f);
         view.localPosition = _myWorksDefaultPosition;
     }
 

@@ -15,8 +15,8 @@ public static class PackGalleryLayout
     public const string CategoryCaptionPath = "Prefabs/Gallery/CategoryCaption";
     public const string TitleKey = "Gallery.Packs";
     public const float Margin = 48f;
-    public const float FaceSide = 408f;
-    public const float FrameSide = 432f;
+    public const float FaceSide = 374f;
+    public const float FrameSide = 372f;
     public const float FrameTilt = 6f;
     public const float BundleWidth = 900f;
     public const float ScrollInertia = 12f;
@@ -245,7 +245,7 @@ public static class PackGalleryLayout
     {
         var rect = UiParts.Rect(name, parent, new Vector2(FrameSide, FrameSide), Vector2.Zero, typeof(Image));
         rect.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        return UiParts.Shape(rect, "tile_frame", ThemeRole.Locked);
+        return UiParts.Shape(rect, "tile", ThemeRole.PanelShadow);
     }
 
     private static SceneObject Badge(string name, string icon, ThemeRole fill, Vector2 size)
@@ -281,7 +281,7 @@ public static class PackGalleryLayout
         Height(rect, height);
         var card = UiParts.Rect("Card", rect, new Vector2(BundleWidth - 48f, height - 48f), Vector2.Zero);
         UiParts.Shadow(card, "panel_shadow");
-        UiParts.Shape(UiParts.Stretch("Panel", card, typeof(Image)), "panel", ThemeRole.Panel);
+        var panel = UiParts.Shape(UiParts.Stretch("Panel", card, typeof(Image)), "panel", ThemeRole.Panel);
 
         // The collage is clipped to the card, as the masked material of its pictures asks.
         var pictures = UiParts.Stretch("Pictures", card, typeof(RectMask2D));
@@ -289,17 +289,18 @@ public static class PackGalleryLayout
         pictures.offsetMax = new Vector2(-12f, -12f);
         var frame = rect.gameObject.AddComponent<BundleFrame>();
         frame.previewRoot = pictures;
+        frame.card = panel;
 
-        var name = UiParts.Label("Name", card, new Vector2(BundleWidth - 96f, 84f), new Vector2(0f, (height / 2f) - 84f), 54, ThemeRole.Text, bold: true);
+        var name = UiParts.Label("Name", card, new Vector2(BundleWidth - 96f, 84f), new Vector2(0f, (height / 2f) - 72f), 54, ThemeRole.Text, bold: true);
         var localized = name.gameObject.AddComponent<Localized>();
         localized.uiText = name;
         frame.localizedName = localized;
 
         var buttons = UiParts.Rect("PurchaseButtons", card, new Vector2(420f, 120f), new Vector2(0f, -(height / 2f) + 120f));
         var pay = buttons.gameObject.AddComponent<BundlePayButtons>();
-        var videoRect = UiParts.Rect("VideoButton", buttons, new Vector2(420f, 120f), Vector2.Zero, typeof(Image), typeof(BoxCollider2D));
+        var videoRect = UiParts.Rect("VideoButton", buttons, new Vector2(420f, 120f), Vector2.Zero, typeof(BoxCollider2D));
         UiParts.Shadow(videoRect, "pill_shadow");
-        UiParts.Shape(videoRect, "pill", ThemeRole.Reward);
+        UiParts.Shape(UiParts.Stretch("Pill", videoRect, typeof(Image)), "pill", ThemeRole.Reward);
         var hit = videoRect.gameObject.GetComponent<BoxCollider2D>()!;
         hit.size = new Vector2(420f, 120f);
         hit.isTrigger = true;

@@ -34,6 +34,20 @@ public abstract class PackGalleryFixture : MenuFixture
         state.Save(artwork.Name!);
     }
 
+    /// <summary>Online, with the simulated network quick to fill and to play a rewarded video (1 s) and no consent form.</summary>
+    protected void UseSimulatedVideos()
+    {
+        WebTransport.offline = false;
+        WriteFile(DataFile("sdk/ads.json"), """
+            { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["NoFill"] },
+              "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 1 } }
+            """);
+        WriteFile(DataFile("sdk/consent.json"), """{ "status": "not_required" }""");
+    }
+
+    // The player closes the video on the network's own screen, which lies outside the game's touch gate.
+    protected static void CloseVideo() => Packages.Mediation.MediationSdk.Showing!.Close();
+
     /// <summary>Starts the game on the menu, opens the pack gallery and waits until it is in and any opening show has ended.</summary>
     protected Tilefolio.Gallery Open(bool waitForShow = true, Action? onMenu = null)
     {

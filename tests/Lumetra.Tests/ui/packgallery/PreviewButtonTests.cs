@@ -16,12 +16,7 @@ public sealed class PreviewButtonTests : PackGalleryFixture
 {
     public PreviewButtonTests()
     {
-        WebTransport.offline = false;
-        WriteFile(DataFile("sdk/ads.json"), """
-            { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["NoFill"] },
-              "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 1 } }
-            """);
-        WriteFile(DataFile("sdk/consent.json"), """{ "status": "not_required" }""");
+        UseSimulatedVideos();
     }
 
     private static Tilefolio.Gameplay? Level() =>
@@ -36,9 +31,6 @@ public sealed class PreviewButtonTests : PackGalleryFixture
         TapObject(ScenePath.Of(tile.gameObject));
         Step(2);
     }
-
-    // The player closes the video on the network's own screen, which lies outside the game's touch gate.
-    private static void CloseVideo() => Packages.Mediation.MediationSdk.Showing!.Close();
 
     [Fact]
     public void A_locked_tile_tells_once_how_many_more_pictures_open_its_pack_and_starts_nothing()

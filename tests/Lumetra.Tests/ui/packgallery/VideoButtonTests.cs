@@ -7,18 +7,13 @@ using Tilefolio;
 
 namespace Lumetra.Tests.Ui.PackGallery;
 
-/// <summary>The pack's video button over the simulated ad network: every video is watched on the overlay and closed by a tap.</summary>
+/// <summary>The pack's video button over the simulated ad network: every video plays on its overlay and is closed there.</summary>
 [Collection("Lumetra")]
 public sealed class VideoButtonTests : PackGalleryFixture
 {
     public VideoButtonTests()
     {
-        WebTransport.offline = false;
-        WriteFile(DataFile("sdk/ads.json"), """
-            { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["NoFill"] },
-              "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 1 } }
-            """);
-        WriteFile(DataFile("sdk/consent.json"), """{ "status": "not_required" }""");
+        UseSimulatedVideos();
     }
 
     private static BundleFrame Frame => Screen!._bundleFrames.Single();
@@ -61,9 +56,6 @@ public sealed class VideoButtonTests : PackGalleryFixture
         StepUntil(() => EngineObject.FindObjectOfType<SimulatedAdOverlay>() == null, 120, "the video's close");
         Step(3);
     }
-
-    // The player closes the video on the network's own screen, which lies outside the game's touch gate.
-    private static void CloseVideo() => Packages.Mediation.MediationSdk.Showing!.Close();
 
     [Fact]
     public void Videos_watched_on_the_frame_count_up_to_the_price_then_buy_the_pack_and_pop_its_pictures_in()
