@@ -43,7 +43,15 @@ public static class PhotoImportLayout
         var buttons = UiParts.Rect("ButtonsRoot", safe, new Vector2(1080f, 168f), Vector2.Zero);
         Bottom(buttons, 216f);
         page.ButtonsRoot = buttons;
-        var (ok, caption) = Pill("OkButton", buttons, new Vector2(540f, 120f), Vector2.Zero, ThemeRole.Accent, Text("Photo.Play"), "play");
+        // The shadow under the pill, not over it: it goes first, beside the button.
+        var size = new Vector2(540f, 120f);
+        var holder = UiParts.Rect("Play", buttons, size, Vector2.Zero);
+        UiParts.Shadow(holder, "pill_shadow");
+        var (ok, caption) = UiParts.PillButton("OkButton", holder, size, Vector2.Zero, ThemeRole.Accent, ThemeRole.Panel);
+        caption.text = Text("Photo.Play");
+        caption.rectTransform.sizeDelta = new Vector2(size.X - 150f, size.Y);
+        caption.rectTransform.anchoredPosition = new Vector2(30f, 0f);
+        Icon("Icon", ok.transform, "play", new Vector2(60f, 60f), new Vector2((-size.X / 2f) + 66f, 0f), ThemeRole.Panel);
         page.OkButton = ok;
         page.OkLabel = caption.gameObject;
     }
