@@ -62,14 +62,14 @@ public sealed class StartupConfigurationTests : EngineFixture
             {
                 nameof(AdvertisingIdentifierService), nameof(global::Modules.Analytics.AnalyticsManager), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
                 nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(global::Modules.Analytics.AnalyticsProcessor),
-                nameof(RemoteAvailabilityService), nameof(AdvertisingManager), nameof(NotificationManagerStandIn),
+                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(NotificationManagerStandIn),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
         Assert.IsType<AdvertisingIdentifierService>(Facade.GetService<IAdvertisingIdentifier>());
         Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
         Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
-        Assert.IsType<AdvertisingManager>(Facade.AdvertisingManager);
+        Assert.IsType<GameFlow.AdvertisingManagerLumetra>(Facade.AdvertisingManager);
         Assert.IsType<global::Modules.Analytics.AnalyticsManager>(Facade.AnalyticsManager);
         Assert.IsType<global::Modules.Analytics.AnalyticsProcessor>(Facade.AnalyticsProcessor);
         Assert.Same(early, Scheduler.Instance);
