@@ -55,6 +55,7 @@ public static class CoreObject
         RateUsDialog.Register();
         AdsTimeDialog.Register();
         LevelStartInterstitial.Install();
+        Modules.DebugTools.DebugToolViewTemplate.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>
@@ -79,6 +80,7 @@ public static class CoreObject
         game.loaderScreen = MakeLoader(core);
         game.transactionScreen = MakeOverlay(core, game.WorldCamera);
         core.AddComponent<DialogManager>().Shade = MakeShade(core, game.DialogCamera);
+        Vorn.CheatControllerLayout.Build(core.transform);
 
         // Last, so that every component of the core object is there to be injected.
         core.AddComponent<ServiceInstaller>();
