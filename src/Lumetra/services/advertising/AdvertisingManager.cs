@@ -93,6 +93,12 @@ public sealed class AdvertisingManager : SingletonComponent<AdvertisingManager>
         lastVideoType = rewardType;
         additionalInfoParameters = additionalParameters;
         void Answer(ShowVideoStatus status) => callback?.Invoke(status);
+        if (advertising is null && Services.AdvertisingManager is not null)
+        {
+            // Asked before the start-up's call (a screen opened early): the ad manager is there, so start now.
+            Initialize();
+        }
+
         if (advertising is null)
         {
             Log.Warning("[AdvertisingManager] a video was asked for before the ads started");

@@ -60,14 +60,14 @@ public sealed class StartupConfigurationTests : EngineFixture
             {
                 nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
                 nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(AnalyticsProcessorStandIn),
-                nameof(RemoteAvailabilityService), nameof(AdvertisingManager), nameof(NotificationManagerStandIn),
+                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(NotificationManagerStandIn),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
         Assert.IsType<AdvertisingIdentifierService>(Facade.GetService<IAdvertisingIdentifier>());
         Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
         Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
-        Assert.IsType<AdvertisingManager>(Facade.AdvertisingManager);
+        Assert.IsType<GameFlow.AdvertisingManagerLumetra>(Facade.AdvertisingManager);
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
         Assert.Contains("Application is allowed to run", Lines(LogLevel.Info));
