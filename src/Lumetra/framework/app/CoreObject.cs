@@ -54,6 +54,7 @@ public static class CoreObject
         PermissionDialog.Register();
         RateUsDialog.Register();
         AdsTimeDialog.Register();
+        PhotoImportPage.Register();
         LevelStartInterstitial.Install();
         Modules.DebugTools.DebugToolViewTemplate.Register();
     }
@@ -71,6 +72,7 @@ public static class CoreObject
         Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
+        core.AddComponent<PhotoDropTarget>();
         var sound = new SceneObject(nameof(SoundManager));
         sound.transform.SetParent(core.transform, false);
         sound.AddComponent<SoundManager>();
