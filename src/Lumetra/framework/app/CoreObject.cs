@@ -48,6 +48,7 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
+        Gallery.Register();
         DailyScreens.Register();
         PopupMessage.Register();
         SocialDialog.Register();
