@@ -2,6 +2,7 @@ using Engine;
 using Modules.General;
 using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
+using Modules.Orrery.Ioc;
 
 namespace Modules.Analytics;
 
@@ -40,6 +41,7 @@ public class AnalyticsManager : IAnalyticsManager
         cachedEvents = Load<CachedEvent>(AnalyticsEventCache);
         cachedUserProperties = Load<CachedUserProperty>(AnalyticsPropertyCache);
         Application.pauseChanged += OnPauseChanged;
+        EventDispatcher.Subscribe<PrivacyPersonalDataDeletingDetected>(_ => Forget());
     }
 
     /// <summary>The registered manager, kept once found.</summary>
@@ -261,6 +263,18 @@ public class AnalyticsManager : IAnalyticsManager
         if (CustomPrefs.HasKey(AnalyticsPropertyCache))
         {
             CustomPrefs.DeleteKey(AnalyticsPropertyCache);
+        }
+    }
+
+    // The player asked to delete their data: what waits for the services goes too, and is not written back.
+    private void Forget()
+    {
+        lock (gate)
+        {
+            cachedEvents.Clear();
+            cachedUserProperties.Clear();
+            eventsDirty = false;
+            propertiesDirty = false;
         }
     }
 

@@ -73,6 +73,24 @@ public sealed class AnalyticsManagerTests : EngineFixture
         Assert.Equal("late", Assert.Single(new AnalyticsManager().CachedEvents).eventName);
     }
 
+    [Fact]
+    public void DeletingThePlayersDataForgetsWhatWaitsAndWritesNothingBack()
+    {
+        var manager = new AnalyticsManager();
+        manager.SendEvent("private", null);
+        manager.SetUserProperty("colour", "red");
+
+        global::Modules.Orrery.Ioc.EventDispatcher.Dispatch(new global::Modules.General.Abstraction.PrivacyPersonalDataDeletingDetected());
+        CustomPrefs.DeleteAll();
+        Step();
+        Host.Pause(true);
+
+        Assert.Empty(manager.CachedEvents);
+        Assert.Empty(manager.CachedUserProperties);
+        Assert.False(CustomPrefs.HasKey(AnalyticsManager.AnalyticsEventCache));
+        Assert.False(CustomPrefs.HasKey(AnalyticsManager.AnalyticsPropertyCache));
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("""{"eventName":"an object, not a list"}""")]
