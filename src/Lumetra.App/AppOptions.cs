@@ -29,6 +29,9 @@ public sealed class AppOptions
     /// <summary>Play a short test tone through the mixer at start.</summary>
     public bool Tone { get; private set; }
 
+    /// <summary>The editor's platform identity: its mock ads instead of the device's; the device otherwise.</summary>
+    public bool EditorPlatform { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lumetra.App [options]
@@ -42,6 +45,7 @@ public sealed class AppOptions
           --safe-area T,B,L,R simulate a notched phone: insets in layout units
                               (top, bottom, left, right of the 1080x1920 reference)
           --pause-on-focus-loss  pause the game while the window is not focused
+          --platform NAME     device (the default) or editor (the editor's mock ads)
           --help              show this text
 
         The data folder is --data-dir, else LUMETRA_DATA_DIR, else $XDG_DATA_HOME/lumetra,
@@ -110,6 +114,20 @@ public sealed class AppOptions
                     }
 
                     options.SafeArea = insets;
+                    break;
+                case "--platform":
+                    switch (Value())
+                    {
+                        case "device":
+                            options.EditorPlatform = false;
+                            break;
+                        case "editor":
+                            options.EditorPlatform = true;
+                            break;
+                        default:
+                            return (null, "--platform needs device or editor");
+                    }
+
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -45,7 +45,7 @@ public sealed class SimulatedAdOverlay : Behaviour
 
         // A network's ad takes its touches above the game: a screen that switched the game's touch off
         // while it waits for the ad must not leave the player without a way to close it.
-        if (_close != null && GameFlow.Game.Existing is { ActiveTouch: false } && IsPressedOn(_close))
+        if (_close != null && GameFlow.Game.Existing is { ActiveTouch: false } && Modules.Advertising.OverlayTaps.PressedOn(_close))
         {
             _ad.Close();
             return;
@@ -66,17 +66,18 @@ public sealed class SimulatedAdOverlay : Behaviour
         }
     }
 
-    private static bool IsPressedOn(RectTransform rect)
+    protected override void OnEnable()
     {
-        foreach (var touch in Input.touches)
-        {
-            if (touch.phase == TouchPhase.Began && RectTransformUtility.RectangleContainsScreenPoint(rect, touch.position))
-            {
-                return true;
-            }
-        }
+        base.OnEnable();
 
-        return false;
+        // The ad is above every screen: the back key does not reach the screen under it.
+        global::Orrery.BackKey.Hold(this, () => _ad is { IsClosed: false });
+    }
+
+    protected override void OnDisable()
+    {
+        global::Orrery.BackKey.Release(this);
+        base.OnDisable();
     }
 
     private static void Build(AdPresentation ad)
