@@ -198,6 +198,7 @@ internal static class ScreenShow
             {
                 if (frames == 300)
                 {
+                    LightMode.IsOn = !night;
                     Application.platform = RuntimePlatform.LinuxEditor;
                     Modules.Advertising.AdvertisingEditorCanvas.Instance.ShowRewardedVideo(
                         "HelpButton", new Modules.Advertising.VideoSettings(), new Modules.Advertising.RewardedVideoSettings(), static (_, _, _, _, _, _, _) => { });

@@ -157,7 +157,7 @@ public sealed class AdvertisingEditorCanvas : Behaviour
         }
 
         // A screen may have switched the game's touch off while it waits: the ad still takes its close tap.
-        if (IsFullScreenAdShown && IsCloseButtonShown && closeButton != null && !IsTouchOn() && OverlayTaps.PressedOn((RectTransform)closeButton.transform))
+        if (IsFullScreenAdShown && IsCloseButtonShown && closeButton != null && !IsTouchOn() && AdOverlayParts.PressedOn((RectTransform)closeButton.transform))
         {
             CloseButton_OnClick();
         }
@@ -222,19 +222,10 @@ public sealed class AdvertisingEditorCanvas : Behaviour
 
     private static AdvertisingEditorCanvas Build()
     {
-        var root = new SceneObject(ObjectName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-        DontDestroyOnLoad(root);
-        root.SetActive(false);
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SortingOrder;
-        var scaler = root.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        scaler.referencePixelsPerUnit = 1f;
-
         // Screen pixels: a banner is as many pixels as on the phone it stands for.
-        scaler.referenceResolution = new Vector2(Math.Max(1, Screen.width), Math.Max(1, Screen.height));
+        var root = AdOverlayParts.Root(ObjectName, SortingOrder, new Vector2(Math.Max(1, Screen.width), Math.Max(1, Screen.height)));
+        root.SetActive(false);
+        var scaler = root.GetComponent<CanvasScaler>()!;
         var unit = Math.Max(1, Screen.height) / 1920f;
         int Font(float size) => Math.Max(10, (int)MathF.Round(size * unit));
         Vector2 Units(float x, float y) => new(x * unit, y * unit);
@@ -262,15 +253,7 @@ public sealed class AdvertisingEditorCanvas : Behaviour
         self.placementText = UiParts.Label("Placement", card, Units(792f, 72f), Units(0f, 96f), Font(44), ThemeRole.SecondaryText);
         self.timerText = UiParts.Label("Timer", card, Units(792f, 180f), Units(0f, -84f), Font(140), ThemeRole.Accent, bold: true);
         UiParts.Label("Notice", card, Units(792f, 48f), Units(0f, -264f), Font(30), ThemeRole.Locked).text = "A mock ad of the editor";
-        var close = UiParts.Rect("CloseButton", panel, Units(120f, 120f), Vector2.Zero, typeof(Image), typeof(UIButton));
-        close.anchorMin = close.anchorMax = new Vector2(1f, 1f);
-        close.anchoredPosition = Units(-96f, -132f);
-        UiParts.Shape(close, "circle", ThemeRole.Panel, raycast: true);
-        var cross = UiParts.Rect("Icon", close, Units(72f, 72f), Vector2.Zero, typeof(Image));
-        cross.gameObject.GetComponent<Image>()!.sprite = Resources.Load<Sprite>("Sprites/Icons/close");
-        cross.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.Text;
-        self.closeButton = close.gameObject.GetComponent<UIButton>()!;
-        self.closeButton.targetGraphic = close.gameObject.GetComponent<Image>();
+        self.closeButton = AdOverlayParts.CloseButton(panel, unit);
         self.fullScreenAdView = panel.gameObject;
         panel.gameObject.SetActive(false);
         root.SetActive(true);
