@@ -48,12 +48,14 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
+        Gallery.Register();
         DailyScreens.Register();
         PopupMessage.Register();
         SocialDialog.Register();
         PermissionDialog.Register();
         RateUsDialog.Register();
         AdsTimeDialog.Register();
+        PhotoImportPage.Register();
         LevelStartInterstitial.Install();
     }
 
@@ -70,6 +72,7 @@ public static class CoreObject
         Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
+        core.AddComponent<PhotoDropTarget>();
         var sound = new SceneObject(nameof(SoundManager));
         sound.transform.SetParent(core.transform, false);
         sound.AddComponent<SoundManager>();

@@ -29,8 +29,14 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     public ShopItemImagePack? GetImagePack(string? bundleName) =>
         string.IsNullOrEmpty(bundleName) ? null : imagePacksShopItems.Find(p => string.Equals(p.packBundleId, bundleName, StringComparison.Ordinal));
 
+    /// <summary>Once: a second call would drop the made items from the list and add a second shop of each currency.</summary>
     public void Initialize()
     {
+        if (IsInitialized)
+        {
+            return;
+        }
+
         loadShopItems = new List<ShopItem>();
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var template in shopItems)

@@ -66,6 +66,10 @@ public sealed class ShopManagerTests : EngineFixture
         Assert.Equal(new[] { CurrencyType.Free, CurrencyType.Video }, manager.shops.Select(s => s.CurrencyType));
         Assert.Equal(new[] { "free.one" }, manager.shops[0].ShopItems.Select(i => i.ShopItemID));
         Assert.Equal(new[] { PackId }, manager.shops[1].ShopItems.Select(i => i.ShopItemID));
+
+        manager.Initialize();
+        Assert.Equal(2, manager.LoadShopItems.Count);
+        Assert.Equal(2, manager.shops.Count);
     }
 
     [Fact]
