@@ -35,6 +35,9 @@ public sealed class AppOptions
     /// <summary>The editor's platform identity: its mock ads instead of the device's; the device otherwise.</summary>
     public bool EditorPlatform { get; private set; }
 
+    /// <summary>A test build: the debug panel and the cheat switches (also the development-build flag).</summary>
+    public bool Cheats { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lumetra.App [options]
@@ -50,6 +53,7 @@ public sealed class AppOptions
                               (top, bottom, left, right of the 1080x1920 reference)
           --pause-on-focus-loss  pause the game while the window is not focused
           --platform NAME     device (the default) or editor (the editor's mock ads)
+          --cheats            a test build: the cheat switches and the debug console
           --help              show this text
 
         The data folder is --data-dir, else LUMETRA_DATA_DIR, else $XDG_DATA_HOME/lumetra,
@@ -107,6 +111,9 @@ public sealed class AppOptions
                     break;
                 case "--offline":
                     options.Offline = true;
+                    break;
+                case "--cheats":
+                    options.Cheats = true;
                     break;
                 case "--photo":
                     options.PhotoPath = Value();

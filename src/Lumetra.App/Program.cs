@@ -70,6 +70,12 @@ if (options.EditorPlatform)
     Log.Info("[App] the editor's platform identity: mock ads");
 }
 
+if (options.Cheats)
+{
+    Vorn.CheatBuild.Set(true);
+    Log.Info("[App] test build: cheats and the debug console are on");
+}
+
 if (options.SafeArea is { } insets)
 {
     PlatformBridge.safeInsets = insets;
