@@ -64,6 +64,12 @@ if (options.Offline)
     Log.Info("[App] offline: every web request fails as unreachable");
 }
 
+if (options.Cheats)
+{
+    Vorn.CheatBuild.Set(true);
+    Log.Info("[App] test build: cheats and the debug console are on");
+}
+
 if (options.SafeArea is { } insets)
 {
     PlatformBridge.safeInsets = insets;
@@ -84,6 +90,11 @@ if (script is not null)
     script.screenshotRequested += window.RequestScreenshot;
     script.quitRequested += Application.Quit;
     Log.Info($"[App] playing {script.Count} input events from {options.InputScriptPath}");
+}
+
+if (options.PhotoPath is { } photo)
+{
+    Tilefolio.PhotoDropTarget.LaunchPhoto = Path.GetFullPath(photo);
 }
 
 // The first scene holds the core object; it wakes once the window (and so the screen size) exists.

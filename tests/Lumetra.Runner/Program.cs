@@ -13,6 +13,11 @@ if (args is ["--show", "daily" or "rewards" or "picture", ..])
     return DailyShow.Run(args);
 }
 
+if (args is ["--show", "packgallery", ..])
+{
+    return PackGalleryShow.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "--show")
 {
     return ScreenShow.Run(args);

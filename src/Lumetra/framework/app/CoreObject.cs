@@ -48,13 +48,16 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
+        Gallery.Register();
         DailyScreens.Register();
         PopupMessage.Register();
         SocialDialog.Register();
         PermissionDialog.Register();
         RateUsDialog.Register();
         AdsTimeDialog.Register();
+        PhotoImportPage.Register();
         LevelStartInterstitial.Install();
+        Modules.DebugTools.DebugToolViewTemplate.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>
@@ -70,6 +73,7 @@ public static class CoreObject
         Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
+        core.AddComponent<PhotoDropTarget>();
         var sound = new SceneObject(nameof(SoundManager));
         sound.transform.SetParent(core.transform, false);
         sound.AddComponent<SoundManager>();
@@ -82,6 +86,11 @@ public static class CoreObject
         game.loaderScreen = MakeLoader(core);
         game.transactionScreen = MakeOverlay(core, game.WorldCamera);
         core.AddComponent<DialogManager>().Shade = MakeShade(core, game.DialogCamera);
+        // A test build's cheat switches; outside one there is no controller and every cheat reads off.
+        if (Vorn.CheatBuild.Enabled)
+        {
+            Vorn.CheatControllerLayout.Build(core.transform);
+        }
 
         // Last, so that every component of the core object is there to be injected.
         core.AddComponent<ServiceInstaller>();
