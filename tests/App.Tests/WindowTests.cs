@@ -15,7 +15,8 @@ public class WindowTests
             Directory.CreateDirectory(Path.Combine(dir, "sdk"));
             File.WriteAllText(Path.Combine(dir, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
             var splash = AppRunner.Screenshot(dir, 1);
-            var screen = AppRunner.Screenshot(dir, 300);
+            // The start-up waits for the analytics services before the first screen.
+            var screen = AppRunner.Screenshot(dir, 420);
             Assert.Equal((540, 960), (splash.width, splash.height));
 
             // Frame 1: the splash's coloured sphere in the middle, the black backdrop round it.
