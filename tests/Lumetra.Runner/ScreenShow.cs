@@ -16,6 +16,7 @@ namespace Lumetra.Runner;
 /// "--show gallery" starts the game past the tutorial on the main menu
 /// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--input FILE" plays an input script,
 /// "--unlock" lets the first picture play its unlock animation, "--frames N" takes the shot at that frame).
+/// "--series DIR" with "result" also saves every fourth frame from the solve on into DIR, for a look at the finish.
 /// </summary>
 internal static class ScreenShow
 {
@@ -25,6 +26,7 @@ internal static class ScreenShow
         bool night = false, notch = false, unlock = false;
         int? category = null;
         string? input = null;
+        string? series = null;
         float scroll = 0f;
         var shotFrame = 0;
         for (var i = 0; i < args.Length; i++)
@@ -48,6 +50,9 @@ internal static class ScreenShow
                     break;
                 case "--lang" when i + 1 < args.Length:
                     lang = args[++i];
+                    break;
+                case "--series" when i + 1 < args.Length:
+                    series = args[++i];
                     break;
                 case "--unlock":
                     unlock = true;
@@ -144,6 +149,12 @@ internal static class ScreenShow
                 Application.Quit();
             }
 
+            if (show == "result" && series is not null && frames >= 460 && frames % 4 == 0)
+            {
+                Directory.CreateDirectory(series);
+                window.RequestScreenshot(Path.Combine(series, frames.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+            }
+
             if (show == "result" && frames == 460 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
             {
                 sphere.ResetHardMode();
@@ -234,7 +245,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N] [--series DIR]");
         return 64;
     }
 }

@@ -44,6 +44,7 @@ public static class CoreObject
         Gameplay.Register();
         ResultScreen.Register();
         CompleteWave.Register();
+        LevelEffectsLayout.Register();
         TutorialFingerTemplate.Register();
         ButtonWaiter.Register();
         MessageDialog.Register();
