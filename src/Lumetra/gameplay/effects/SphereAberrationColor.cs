@@ -5,15 +5,17 @@ using GameFlow;
 namespace Tilefolio;
 
 /// <summary>
-/// The colour fringe behind the sphere: the level's second camera draws the pieces into a screen-sized,
-/// multisampled texture that the level shows in its raw image; while this effect is enabled each image is
+/// The colour fringe behind the sphere: the level's second camera draws the pieces into a screen-sized
+/// texture that the level shows in its raw image; while this effect is enabled each image is
 /// copied through the aberration shader, red and blue pulled apart away from the centre. Eco mode never
 /// starts it. The texture follows the window's size.
 /// </summary>
 public sealed class SphereAberrationColor : PostEffect
 {
     public const string SHADER_NAME = "Hidden/SphereAberrationColor";
-    public const int AntiAliasing = 2;
+    // One sample: a multisampled texture here costs a quarter of the frame on software GL (the test machines'),
+    // and the fringe softens the edges anyway; the engine multisamples it when this is raised.
+    public const int AntiAliasing = 1;
     public const float CenterTolerance = 0.00001f;
 
     private static readonly int ChromaticAberrationId = Shader.PropertyToID("_ChromaticAberration");

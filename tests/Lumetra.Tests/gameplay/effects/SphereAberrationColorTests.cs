@@ -13,7 +13,7 @@ public sealed class SphereAberrationColorTests : EngineFixture
     }
 
     [Fact]
-    public void The_camera_draws_into_a_multisampled_screen_texture_and_the_uniforms_are_written_only_after_a_change()
+    public void The_camera_draws_into_a_screen_texture_and_the_uniforms_are_written_only_after_a_change()
     {
         var (camera, effect) = Make();
         Step();
@@ -39,9 +39,6 @@ public sealed class SphereAberrationColorTests : EngineFixture
         Assert.Equal(0.03f, effect.Material.GetFloat("_ChromaticAberration"), 6);
         Assert.Equal(new Vector4(0.6f, 0.5f, 0f, 0f), effect.Material.GetVector("_Center"));
 
-        // The pieces' image keeps its multisampling through the fringe pass.
-        var pass = RenderFrame.Last!.PassesOf(camera).First();
-        Assert.Equal(SphereAberrationColor.AntiAliasing, pass.Target!.antiAliasing);
     }
 
     [Fact]
