@@ -30,7 +30,6 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     public const float TopBand = 100f;
     public const float FrameInSeconds = 0.3f;
     public const float FrameOutSeconds = 0.5f;
-    public const float SettingsFadeDelay = 0.5f;
     public const float PopSeconds = 0.5f;
     public const string HeaderFormat = "{0}/{1}";
 
@@ -67,7 +66,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     private readonly Action _onApplicationLoaded;
     private readonly Action _onOptionsChanged;
     private ICheatController? _cheats;
-    private SchedulerTask? _openFade;
+    private readonly SettingsRoundTrip _settingsTrip;
     private float? _restY;
 
     public Gallery()
@@ -75,6 +74,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
         _onUnpack = OnBundleUnpack;
         _onApplicationLoaded = OnApplicationLoaded;
         _onOptionsChanged = OnCheatOptionsChanged;
+        _settingsTrip = new SettingsRoundTrip(this);
     }
 
     static Gallery() => StaticState.Register(static () =>
@@ -256,12 +256,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
         BundleFrame.TriedToUnpack -= _onUnpack;
         AppDelegate.OnApplicationLoaded -= _onApplicationLoaded;
         UnsubscribeCheats();
-        if (_openFade != null)
-        {
-            Scheduler.InstanceIfExist?.UnscheduleTask(_openFade);
-            _openFade = null;
-        }
-
+        _settingsTrip.Dispose();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         if (_frame != null)
         {
@@ -771,46 +766,10 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
 
     private void OpenSettings()
     {
-        if (Game.Existing is not { ActiveTouch: true } game || Orrery.SceneManager.Instance is not { } manager)
+        if (Game.Existing is { ActiveTouch: true })
         {
-            return;
-        }
-
-        SafeEvents.Raise(OnTransitionStart, "[Gallery] a transition handler failed");
-        game.ActiveTouch = false;
-        game.CloseAnimation(true, () =>
-        {
-            var hide = new SelfAnimatibleOutTransition(gameObject.scene);
-            hide.Completed += _ =>
-            {
-                Settings.Show(_ => ReturnFromSettings());
-            };
-            manager.HideScene(this, hide);
-            _openFade = Scheduler.Instance.CallMethodWithDelay(this, () => Game.Existing?.OpenAnimation(true), SettingsFadeDelay);
-        });
-    }
-
-    private void ReturnFromSettings()
-    {
-        void Show()
-        {
-            if (this == null || Orrery.SceneManager.Instance is not { } manager)
-            {
-                return;
-            }
-
-            var back = new SelfAnimatibleInTransition(gameObject.scene.name);
-            back.Completed += _ => Game.Existing?.OpenAnimation(true);
-            manager.ShowScene(this, back);
-        }
-
-        if (Game.Existing is { } game)
-        {
-            game.CloseAnimation(true, Show);
-        }
-        else
-        {
-            Show();
+            SafeEvents.Raise(OnTransitionStart, "[Gallery] a transition handler failed");
+            _settingsTrip.Open();
         }
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
@@ -152,5 +153,29 @@ public sealed class GalleryTests : PackGalleryFixture
         Assert.True(Core.ActiveTouch);
         Assert.Single(screen._bundleFrames, f => f.gameObject.activeSelf);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_menu_button_takes_the_screen_to_the_settings_and_their_close_brings_it_back()
+    {
+        var screen = Open();
+        TapObject(ScenePath.Of(screen._menuButton!.gameObject));
+        StepUntil(() => EngineObject.FindObjectOfType<Tilefolio.Settings>() != null && Core.ActiveTouch, 600, "the settings");
+        Assert.False(screen.gameObject.activeSelf);
+        Press(KeyCode.Escape);
+        StepUntil(() => screen.gameObject.activeSelf && EngineObject.FindObjectOfType<Tilefolio.Settings>() == null && Core.ActiveTouch, 600, "the return");
+        Assert.Same(screen, Screen);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_it_quits()
+    {
+        Open();
+        Press(KeyCode.Escape);
+        StepUntil(() => EngineObject.FindObjectOfType<MessageDialog>() is { Message.Length: > 0 }, 120, "the exit dialog");
+        var dialog = EngineObject.FindObjectOfType<MessageDialog>()!;
+        Assert.Equal(Packages.Localization.LocalizationManager.Instance.GetText("Exit.Caption"), dialog.Caption);
+        Assert.Equal(Packages.Localization.LocalizationManager.Instance.GetText("Exit.Text"), dialog.Message);
     }
 }
