@@ -4,8 +4,10 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using GameFlow;
+using Modules.DebugTools;
 using Modules.General;
 using Orrery;
+using Packages.DebugConsole;
 using Packages.Localization;
 using Packages.Tweening;
 using Vorn;
@@ -32,6 +34,8 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     public const float FrameOutSeconds = 0.5f;
     public const float PopSeconds = 0.5f;
     public const string HeaderFormat = "{0}/{1}";
+    public const string DebugEntryName = "Pack gallery";
+    public const string DebugEntryCategory = "Screens";
 
     public static readonly Vector2 CELL_SIZE = new(450f, 450f);
     public static readonly Vector2 PUZZLE_PREVIEW_SIZE = CELL_SIZE - new Vector2(100f, 100f);
@@ -77,8 +81,11 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
         _settingsTrip = new SettingsRoundTrip(this);
     }
 
+    private static bool _debugEntryAdded;
+
     static Gallery() => StaticState.Register(static () =>
     {
+        _debugEntryAdded = false;
         OnTransitionStart = null;
         UpdateScrollViews = false;
         CurrentPage = GalleryPage.Gallery;
@@ -111,6 +118,25 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     {
         Engine.SceneManager.RegisterBuilder(SceneName, _ => PackGalleryLayout.BuildPackGallery());
         PackGalleryLayout.RegisterPackTemplates();
+
+        // Only a test build makes the debug tool, so only there does the entry show.
+        if (!_debugEntryAdded)
+        {
+            _debugEntryAdded = true;
+            DebugTool.AddCheatMethod(new CheatMethod(DebugEntryName, OpenFromDebugPanel, DebugEntryCategory));
+        }
+    }
+
+    /// <summary>The debug panel's way in: over the screen on top, once.</summary>
+    public static void OpenFromDebugPanel()
+    {
+        DebugConsole.HidePanel();
+        if (EngineObject.FindObjectOfType<Gallery>() != null || BackKey.TopScreen() is not { } top)
+        {
+            return;
+        }
+
+        Show(top.gameObject.scene);
     }
 
     /// <summary>Opens the pack gallery in place of the scene <paramref name="from"/>.</summary>
