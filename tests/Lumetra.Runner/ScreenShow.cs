@@ -7,8 +7,8 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger
-/// --shot FILE" with "--night" for the night theme, "--notch" for a simulated notch and home bar and
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger|rateus
+/// --shot FILE" ("rateus" takes "--stars N" to choose N stars) with "--night" for the night theme, "--notch" for a simulated notch and home bar and
 /// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
 /// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
 /// onto the picture, under its result; "rewarded" a simulated rewarded video, "debugger" the mediation debugger).
@@ -26,6 +26,7 @@ internal static class ScreenShow
         string? input = null;
         float scroll = 0f;
         var shotFrame = 0;
+        var stars = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -59,6 +60,10 @@ internal static class ScreenShow
                     scroll = y;
                     i++;
                     break;
+                case "--stars" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 5:
+                    stars = n;
+                    i++;
+                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0:
                     shotFrame = f;
                     i++;
@@ -68,7 +73,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger") || shot is null)
+        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "rateus") || shot is null)
         {
             return Usage();
         }
@@ -164,6 +169,11 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(null);
                 SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
             }
+            else if (show == "rateus")
+            {
+                // Over the gallery, as the game opens it: the rate-us dialog (the settings' and the kit's way in).
+                RateUsDialog.Show(null);
+            }
             else if (show == "permission")
             {
                 Tilefolio.Settings.Show(null);
@@ -174,6 +184,17 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(show == "toast" ? _ => { } : null);
             }
         });
+        if (show == "rateus" && stars > 0)
+        {
+            window.AddDrawHook(() =>
+            {
+                if (frames == openAt + 40 && EngineObject.FindObjectOfType<Modules.RateUs.RateUsPopup>() is { } rating)
+                {
+                    rating.starButtons[stars - 1].Button?.onClick.Invoke();
+                }
+            });
+        }
+
         if (show == "debugger")
         {
             window.AddDrawHook(() =>
@@ -229,7 +250,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|rateus --shot FILE [--stars N] [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }

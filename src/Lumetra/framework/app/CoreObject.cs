@@ -53,6 +53,7 @@ public static class CoreObject
         SocialDialog.Register();
         PermissionDialog.Register();
         RateUsDialog.Register();
+        Modules.RateUs.RateUsPopupTemplate.Register();
         AdsTimeDialog.Register();
         LevelStartInterstitial.Install();
     }

@@ -81,6 +81,7 @@ public class AppDelegate : AppDelegateBase
         _timeService ??= new TimeService();
         _timeService.UpdateCurrentGlobalTime();
         InitializeRemoteConfig();
+        Modules.RateUs.RateUsSetup.Install();
         EventDispatcher.Subscribe<PrivacyPersonalDataDeletingDetected>(OnPersonalDataDeletion);
         HandleVersionChange(statistics, storedVersion);
         LoadAdRevenueBuffer();
@@ -134,7 +135,7 @@ public class AppDelegate : AppDelegateBase
         remoteConfig.Initialize();
         remoteConfig.abGroupDataChangedCallback += static parameters => Game.Existing?.AnalyticsSender?.SendAbGroupEvent(parameters);
         GlobalParameterSources.RemoteAbData = static () => RemoteConfigService.Instance.CurrentRemoteAbData();
-        remoteConfig.Bind(DifficultySettings.Instance, AdsData.Instance);
+        remoteConfig.Bind(Modules.RateUs.RateUsSettings.Instance, AdsData.Instance, DifficultySettings.Instance);
         _ = ConnectRemoteConfigWhenSdkReady();
     }
 

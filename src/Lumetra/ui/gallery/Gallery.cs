@@ -31,6 +31,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     private SchedulerTask? _openFade;
     private Action? _onSettingsShown;
     private int _settingsRaises;
+    private IRateUsPopup? _rateUs;
 
     /// <summary>Raised when the tab starts to leave.</summary>
     public event Action? OnTransitionStart;
@@ -47,6 +48,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         }
 
         _initialized = true;
+        OfferRating();
         _onArtworkChoose = index =>
         {
             _artsGalleryMenu?.DisableInteraction();
@@ -117,6 +119,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     {
         // Leaving for a level never runs the exit animation: the ad listener must still go.
         StopListeningToAds();
+        StopListeningToRateUs();
         DropOpenFade();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         if (_categoriesGalleryMenu != null)
@@ -125,6 +128,41 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The rate-us popup over the tab when it is due, an interstitial after it; the tab hears its first answer.</summary>
+    private void OfferRating()
+    {
+        if (Services.GetService<IRateUsPopup>() is not { } popup || StatisticsManager.Instance is not { } statistics ||
+            !popup.IsRateUsDialogAvailable(statistics.ArtworksCompleteCount, statistics.CompletedLevelPerSession))
+        {
+            return;
+        }
+
+        if (popup.Show(transform, true))
+        {
+            _rateUs = popup;
+            popup.OnRateUs += OnRateUs;
+        }
+    }
+
+    private void OnRateUs(string reason, int stars)
+    {
+        if (StatisticsManager.Instance is { } statistics)
+        {
+            statistics.IsCustomRatePopupWasShowed = true;
+        }
+
+        StopListeningToRateUs();
+    }
+
+    private void StopListeningToRateUs()
+    {
+        if (_rateUs is not null)
+        {
+            _rateUs.OnRateUs -= OnRateUs;
+            _rateUs = null;
+        }
     }
 
     private IEnumerator AfterFill(TaskCompletionSource done)
