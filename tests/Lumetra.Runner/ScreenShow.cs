@@ -171,8 +171,7 @@ internal static class ScreenShow
             }
             else if (show == "rateus")
             {
-                // Over the gallery, as the game opens it: the rate-us dialog (the settings' and the kit's way in).
-                RateUsDialog.Show(null);
+                // Nothing to open: past three artworks and online, the gallery offers the rating itself at start.
             }
             else if (show == "permission")
             {

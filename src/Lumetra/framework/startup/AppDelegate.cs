@@ -82,6 +82,7 @@ public class AppDelegate : AppDelegateBase
         _timeService.UpdateCurrentGlobalTime();
         InitializeRemoteConfig();
         Modules.RateUs.RateUsSetup.Install();
+        NotificationManager.Install();
         EventDispatcher.Subscribe<PrivacyPersonalDataDeletingDetected>(OnPersonalDataDeletion);
         HandleVersionChange(statistics, storedVersion);
         LoadAdRevenueBuffer();
@@ -166,9 +167,7 @@ public class AppDelegate : AppDelegateBase
     }
 
     /// <summary>The cross-promotion manager, on its offline provider.</summary>
-    private static void InitializeCrossPromo()
-    {
-    }
+    private static void InitializeCrossPromo() => Modules.CrossPromo.KxPromoFetchManager.Initialize(null);
 
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
     private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();

@@ -49,6 +49,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
 
         _initialized = true;
         OfferRating();
+        GameFlow.NotificationManager.Instance?.UpdateNotifications(false);
         _onArtworkChoose = index =>
         {
             _artsGalleryMenu?.DisableInteraction();
@@ -139,7 +140,8 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
             return;
         }
 
-        if (popup.Show(transform, true))
+        // Over the whole menu, the tab bar included: nothing behind it takes a tap while it is up.
+        if (popup.Show(transform.root, true))
         {
             _rateUs = popup;
             popup.OnRateUs += OnRateUs;
