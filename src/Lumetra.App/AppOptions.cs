@@ -26,6 +26,9 @@ public sealed class AppOptions
     /// <summary>Losing the focus pauses the game, as a phone does when another app comes to the front.</summary>
     public bool PauseOnFocusLoss { get; private set; }
 
+    /// <summary>A picture to open in the photo import once the game has started.</summary>
+    public string? PhotoPath { get; private set; }
+
     /// <summary>Play a short test tone through the mixer at start.</summary>
     public bool Tone { get; private set; }
 
@@ -39,6 +42,7 @@ public sealed class AppOptions
           --tone              play a short test tone through the mixer at start
           --input FILE        play timed pointer and key events from FILE (see the README)
           --offline           every web request fails as unreachable
+          --photo FILE        once started, turn the PNG or JPEG picture FILE into a puzzle
           --safe-area T,B,L,R simulate a notched phone: insets in layout units
                               (top, bottom, left, right of the 1080x1920 reference)
           --pause-on-focus-loss  pause the game while the window is not focused
@@ -99,6 +103,14 @@ public sealed class AppOptions
                     break;
                 case "--offline":
                     options.Offline = true;
+                    break;
+                case "--photo":
+                    options.PhotoPath = Value();
+                    if (string.IsNullOrWhiteSpace(options.PhotoPath))
+                    {
+                        return (null, "--photo needs a picture file");
+                    }
+
                     break;
                 case "--pause-on-focus-loss":
                     options.PauseOnFocusLoss = true;

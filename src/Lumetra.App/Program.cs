@@ -86,6 +86,11 @@ if (script is not null)
     Log.Info($"[App] playing {script.Count} input events from {options.InputScriptPath}");
 }
 
+if (options.PhotoPath is { } photo)
+{
+    Tilefolio.PhotoDropTarget.LaunchPhoto = Path.GetFullPath(photo);
+}
+
 // The first scene holds the core object; it wakes once the window (and so the screen size) exists.
 CoreObject.Register();
 window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);

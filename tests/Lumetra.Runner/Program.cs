@@ -18,6 +18,11 @@ if (args is ["--minimise", var minimiseData])
     return MinimiseShow.Run(minimiseData);
 }
 
+if (args is ["--show", "packgallery", ..])
+{
+    return PackGalleryShow.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "--show")
 {
     return ScreenShow.Run(args);

@@ -7,11 +7,12 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger|rateus
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger|photo|rateus
 /// --shot FILE" ("rateus" takes "--stars N" to choose N stars) with "--night" for the night theme, "--notch" for a simulated notch and home bar and
 /// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
 /// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
-/// onto the picture, under its result; "rewarded" a simulated rewarded video, "debugger" the mediation debugger).
+/// onto the picture, under its result; "rewarded" a simulated rewarded video, "debugger" the mediation debugger,
+/// "photo" the photo import page with a drawn picture turned into a puzzle).
 /// "--show gallery" starts the game past the tutorial on the main menu
 /// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--input FILE" plays an input script,
 /// "--unlock" lets the first picture play its unlock animation, "--frames N" takes the shot at that frame).
@@ -73,7 +74,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "rateus") || shot is null)
+        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "photo" or "rateus") || shot is null)
         {
             return Usage();
         }
@@ -124,7 +125,7 @@ internal static class ScreenShow
 
         // The pop-ups open once the first screen is up (the start-up would replace them otherwise); their shot
         // comes about 70 frames later, when their animations have settled.
-        const int settle = 70;
+        var settle = show == "photo" ? 180 : 70;
         var popup = show is not ("consent" or "form" or "level" or "result" or "rewarded" or "debugger");
         var frames = 0;
         var openAt = popup ? int.MaxValue : 40;
@@ -159,7 +160,11 @@ internal static class ScreenShow
                 return;
             }
 
-            if (show == "message")
+            if (show == "photo")
+            {
+                PhotoDropTarget.LaunchPhoto = PhotoShow.Picture(data);
+            }
+            else if (show == "message")
             {
                 Tilefolio.Settings.Show(null);
                 MessageDialog.Show(new MessageDialog.Data("No connection", "Check your internet connection and try again.", "OK", "no_internet"), null);
@@ -249,7 +254,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|rateus --shot FILE [--stars N] [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo|rateus --shot FILE [--stars N] [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }

@@ -15,7 +15,8 @@ public static class PairedCatalogue
         var cases = new List<PairedCase>();
         cases.AddRange(Container());
         cases.AddRange(Sizes.Select(Dispatch));
-        cases.AddRange(Sizes.Select(DispatchSpread));
+        cases.AddRange(Sizes.Select(DispatchSameObjects));
+        cases.Add(EmptyFrame());
         cases.AddRange(Sizes.Select(Tweens));
         cases.AddRange(new[] { 0f, 0.5f, 1f }.Select(Generator));
         return cases;
@@ -82,12 +83,27 @@ public static class PairedCatalogue
             bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoop);
     }
 
-    private static PairedCase DispatchSpread(int count)
+    // The fixed cost of a frame, beside a plain loop of 1,000 virtual calls for scale.
+    private static PairedCase EmptyFrame()
+    {
+        var empty = new DispatchBenchmarks { Count = 1_000 };
+        var loop = new DispatchBenchmarks { Count = 1_000 };
+        return Frames(
+            "dispatch/empty-frame", "engine frame without behaviours", "plain virtual loop of 1,000 calls", 1,
+            () =>
+            {
+                loop.Setup();
+                empty.SetupEmpty();
+            },
+            empty.Cleanup, empty.EngineFrameWithoutBehaviours, loop.PlainVirtualLoop);
+    }
+
+    private static PairedCase DispatchSameObjects(int count)
     {
         var bench = new DispatchBenchmarks { Count = count };
         return Frames(
-            $"dispatch/spread-{count}", "engine frame of behaviours with Update", "plain virtual loop over objects spread as the behaviours", count,
-            bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoopSpreadAsTheBehaviours);
+            $"dispatch/same-{count}", "engine frame of behaviours with Update", "plain virtual loop over the same behaviours", count,
+            bench.Setup, bench.Cleanup, bench.EngineFrameDispatch, bench.PlainVirtualLoopOverTheBehaviours);
     }
 
     private static PairedCase Tweens(int count)

@@ -253,11 +253,18 @@ public sealed class Camera : Behaviour
 
     protected override void OnDisable() => RenderRegistry.Remove(this);
 
-    internal static List<Camera> TakeManualRenders()
+    /// <summary>Adds the cameras asked to render by hand (live ones not in the list yet) to <paramref name="into"/>, and forgets the asks.</summary>
+    internal static void TakeManualRenders(List<Camera> into)
     {
-        var list = ManualRenders.Where(c => !c.IsDestroyed).ToList();
+        foreach (var c in ManualRenders)
+        {
+            if (!c.IsDestroyed && !into.Contains(c))
+            {
+                into.Add(c);
+            }
+        }
+
         ManualRenders.Clear();
-        return list;
     }
 
     static Camera() => StaticState.Register(ResetStatics);

@@ -61,6 +61,7 @@ internal static class RenderPipeline
             Camera.current = null;
             Loose.Clear();
             Immediate.Clear();
+            FrameCameras.Clear();
         }
 
         RenderFrame.Last = Frame;
@@ -132,16 +133,15 @@ internal static class RenderPipeline
         _chainCamera = null;
     }
 
+    // Refilled every frame; only the frame build walks it.
+    private static readonly List<Camera> FrameCameras = new();
+
     private static List<Camera> CamerasInOrder()
     {
-        var cameras = new List<Camera>(RenderRegistry.Cameras);
-        foreach (var manual in Camera.TakeManualRenders())
-        {
-            if (!cameras.Contains(manual))
-            {
-                cameras.Add(manual);
-            }
-        }
+        var cameras = FrameCameras;
+        cameras.Clear();
+        cameras.AddRange(RenderRegistry.Cameras);
+        Camera.TakeManualRenders(cameras);
 
         // Render-texture cameras first, so screen cameras show this frame's textures.
         cameras.Sort(static (a, b) =>

@@ -70,7 +70,7 @@ public abstract class Component : EngineObject
         t_pendingOwner = owner;
         try
         {
-            var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            var component = BehaviourBlocks.Make(type);
             component.Owner ??= owner;
             return component;
         }

@@ -19,18 +19,17 @@ public class DispatchBenchmarks
 
     private EngineHost _host = null!;
     private Ticker[] _plain = null!;
-    private Ticker[] _spread = null!;
+    private Pokeable[] _behaviours = null!;
 
-    [GlobalSetup(Targets = [nameof(PlainVirtualLoop), nameof(PlainVirtualLoopSpreadAsTheBehaviours), nameof(EngineFrameDispatch)])]
+    [GlobalSetup(Targets = [nameof(PlainVirtualLoop), nameof(PlainVirtualLoopOverTheBehaviours), nameof(EngineFrameDispatch)])]
     public void Setup()
     {
         Log.WriteToConsole = false;
         _host = EngineHost.Create(Path.Combine(Path.GetTempPath(), "lumetra-bench"));
-        _spread = new Ticker[Count];
+        _behaviours = new Pokeable[Count];
         for (var i = 0; i < Count; i++)
         {
-            new SceneObject("b").AddComponent<Counter>();
-            _spread[i] = new CountingTicker();
+            _behaviours[i] = new SceneObject("b").AddComponent<Counter>();
         }
 
         _host.Step(0.016f); // Start and list set-up happen once, outside the measurement
@@ -63,12 +62,12 @@ public class DispatchBenchmarks
     }
 
     [Benchmark]
-    public void PlainVirtualLoopSpreadAsTheBehaviours()
+    public void PlainVirtualLoopOverTheBehaviours()
     {
-        var items = _spread;
+        var items = _behaviours;
         for (var i = 0; i < items.Length; i++)
         {
-            items[i].Tick();
+            items[i].Poke();
         }
     }
 
@@ -78,9 +77,16 @@ public class DispatchBenchmarks
     [Benchmark]
     public void EngineFrameWithoutBehaviours() => _host.Step(0.016f);
 
-    public sealed class Counter : Behaviour
+    public abstract class Pokeable : Behaviour
+    {
+        public abstract void Poke();
+    }
+
+    public sealed class Counter : Pokeable
     {
         private int _n;
+
+        public override void Poke() => _n++;
 
         protected override void Update() => _n++;
     }

@@ -13,8 +13,8 @@ namespace GameFlow;
 /// The core scene object and the first scene that holds it. The core object carries the core
 /// component with the application delegate, the application-state handler, the gesture input source,
 /// the UI event system, the analytics builder and dispatcher, the scene and dialog managers with the
-/// dialog shade; its children are the world and dialog cameras, the loader screen and the fade
-/// overlay. The same object is the template "Prefabs/worldCamera" made when a singleton is needed
+/// dialog shade; its children are the sound manager, the shop with its item templates, the world and
+/// dialog cameras, the loader screen and the fade overlay. The same object is the template "Prefabs/worldCamera" made when a singleton is needed
 /// before any core exists.
 /// </summary>
 public static class CoreObject
@@ -48,6 +48,7 @@ public static class CoreObject
         ButtonWaiter.Register();
         MessageDialog.Register();
         Settings.Register();
+        Gallery.Register();
         DailyScreens.Register();
         PopupMessage.Register();
         SocialDialog.Register();
@@ -55,6 +56,7 @@ public static class CoreObject
         RateUsDialog.Register();
         Modules.RateUs.RateUsPopupTemplate.Register();
         AdsTimeDialog.Register();
+        PhotoImportPage.Register();
         LevelStartInterstitial.Install();
     }
 
@@ -71,9 +73,13 @@ public static class CoreObject
         Vorn.AnalyticsObject.Build(core.transform);
         core.AddComponent<Orrery.SceneManager>();
         core.AddComponent<BackKey>();
+        core.AddComponent<PhotoDropTarget>();
         var sound = new SceneObject(nameof(SoundManager));
         sound.transform.SetParent(core.transform, false);
         sound.AddComponent<SoundManager>();
+        var shop = new SceneObject(nameof(ShopManager));
+        shop.transform.SetParent(core.transform, false);
+        shop.AddComponent<ShopManager>().shopItems = ShopItemTemplates.Load();
 
         game.WorldCamera = MakeCamera(core, "WorldCamera", depth: 0f, CameraClearFlags.SolidColor, mask: -1);
         game.DialogCamera = MakeCamera(core, "DialogCamera", depth: 1f, CameraClearFlags.Depth, mask: 0);

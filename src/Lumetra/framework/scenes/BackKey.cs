@@ -28,7 +28,8 @@ public sealed class BackKey : Behaviour
         TopScreen()?.OnBackButtonPressed();
     }
 
-    private static SceneScreen? TopScreen()
+    /// <summary>The screen of the top-most loaded scene that has one.</summary>
+    public static SceneScreen? TopScreen()
     {
         var scenes = Engine.SceneManager.sceneCount;
         for (var i = scenes - 1; i >= 0; i--)

@@ -14,6 +14,7 @@ using Packages.Addressables;
 using Packages.Injection;
 using Packages.Localization;
 using Tilefolio;
+using Tilefolio.Rework;
 using StatisticsManager = Tilefolio.StatisticsManager;
 
 namespace GameFlow;
@@ -156,15 +157,18 @@ public class AppDelegate : AppDelegateBase
     /// <summary>The buffered ad-revenue events of the last session.</summary>
     private static void LoadAdRevenueBuffer() => Vorn.FacebookEventsTracker.LoadFbEventsBuffer();
 
-    /// <summary>The unlockable items of the shop.</summary>
+    /// <summary>The unlockable items of the shop; the category rules read the picture packs' video counts.</summary>
     private static void InitializeShop()
     {
+        ShopManager.Instance?.Initialize();
+        CategoryOpeningCondition.PackVideoProgress = static bundle =>
+            ShopManager.InstanceIfExist?.GetImagePack(bundle)?.PriceOf(CurrencyType.Video) is ShopPriceVideo price
+                ? new PackVideoProgress(price.VideoWatched, price.ItemVideoPrice)
+                : null;
     }
 
-    /// <summary>The ad manager, once its settings are registered.</summary>
-    private static void InitializeAdvertising()
-    {
-    }
+    /// <summary>The game's ad layer over the started ad manager.</summary>
+    private static void InitializeAdvertising() => AdvertisingManager.Instance?.Initialize();
 
     /// <summary>The cross-promotion manager, on its offline provider.</summary>
     private static void InitializeCrossPromo() => Modules.CrossPromo.KxPromoFetchManager.Initialize(null);

@@ -45,7 +45,7 @@ public sealed class ServiceInitialization
     private static IAdvertisingManagerSettings? CreateAdvertisingSettings() => new AdvertisingManagerSettings
     {
         AdServices = [new Modules.Max.MaxAdvertisingServiceImplementor()],
-        AdvertisingInfo = new AdsNecessaryInfoServiceImplementation(),
+        AdvertisingInfo = new AdvertisingNecessaryGameData(),
         AbTestData = new IAdvertisingAbTestData[] { new AdvertisingAbTestData() },
     };
 
@@ -55,9 +55,8 @@ public sealed class ServiceInitialization
     }
 
     /// <summary>The game facts start listening to the player once the services are up.</summary>
-    private static void InitAdvertisingListeners(IAdvertisingManagerSettings? settings)
-    {
-    }
+    private static void InitAdvertisingListeners(IAdvertisingManagerSettings? settings) =>
+        (settings?.AdvertisingInfo as AdvertisingNecessaryGameData)?.InitListeners();
 
     private static void Register<T>(T? settings)
         where T : class

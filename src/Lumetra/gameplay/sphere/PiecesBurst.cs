@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Packages.Haptics;
-using Packages.Tweening;
 
 namespace Tilefolio;
 
@@ -13,7 +12,7 @@ namespace Tilefolio;
 public class PiecesBurst : Behaviour
 {
     public const string EffectPath = "Prefabs/VFX/FX_ResultScreen_complete_puzzle_wave";
-    public const float DistanceScale = 400f;
+    public const float DistanceScale = PieceJump.DistanceScale;
     public const float EffectLifetime = 3f;
 
     private int _placed;
@@ -53,19 +52,11 @@ public class PiecesBurst : Behaviour
         var centre = sphere.transform.position;
         foreach (var piece in pieces)
         {
-            var t = piece.CachedTransform;
-            var p = t.position;
-            var d = new Vector2(p.X - centre.X, p.Y - centre.Y);
-            var k = d.Length() / DistanceScale;
-            var dir = d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
-            var offset = dir * settings.polygonShiftOffset * settings.distanceKoeffCurve.Evaluate(k);
-            var back = settings.a + (settings.b - settings.a) * Math.Clamp(k, 0f, 1f);
-            t.MoveTo(p + new Vector3(offset, 0f), settings.polygonShiftDuration).SetEase(settings.polygonShiftCurve)
-                .OnComplete(() => t.MoveTo(p, back).SetEase(settings.polygonReturnCurve).OnComplete(() =>
-                {
-                    _placed++;
-                    TryFinish(sphere, puzzle);
-                }));
+            PieceJump.Start(piece.CachedTransform, centre, settings, () =>
+            {
+                _placed++;
+                TryFinish(sphere, puzzle);
+            });
         }
 
         yield return new WaitForSecondsRealtime(0.1f);

@@ -84,11 +84,18 @@ public sealed partial class ArtworksLibrary : ScriptableObject
     public Dictionary<int, int> ArtworksCountForUnlockPack => artworksCountForUnlockPack ??= CountPerPack();
 
     /// <summary>
-    /// The launch step: on the first start of an installation stamps the statistics store's current
-    /// date and stores "initialized_key"; then marks the catalogue ready.
+    /// The launch step: on the first start of an installation (or the first after a version change) lays
+    /// the packs out, which gives every artwork past the first pack its availability and stamps the statistics
+    /// store's date and "initialized_key"; then marks the catalogue ready.
     /// </summary>
     public void CustomInit()
     {
+        // Marked first, a later build would find the key and leave every artwork past pack 0 unavailable for good.
+        if (!CustomPrefs.HasKey(INITIALIZED_KEY) && artworksByPackDict.Count == 0)
+        {
+            LayOut(initialized: false);
+        }
+
         MarkFirstStart();
         MarkInitialized();
     }
@@ -228,6 +235,17 @@ public sealed partial class ArtworksLibrary : ScriptableObject
     private void BuildPacks()
     {
         var initialized = CustomPrefs.HasKey(INITIALIZED_KEY);
+        LayOut(initialized);
+        if (!initialized)
+        {
+            MarkFirstStart();
+        }
+
+        MarkInitialized();
+    }
+
+    private void LayOut(bool initialized)
+    {
         if (IsOpenGallery())
         {
             OpenEverything();
@@ -236,13 +254,6 @@ public sealed partial class ArtworksLibrary : ScriptableObject
         {
             LayOutPacks(initialized);
         }
-
-        if (!initialized)
-        {
-            MarkFirstStart();
-        }
-
-        MarkInitialized();
     }
 
     private void OpenEverything()

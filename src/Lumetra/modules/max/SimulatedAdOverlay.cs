@@ -24,6 +24,7 @@ public sealed class SimulatedAdOverlay : Behaviour
     private AdPresentation? _ad;
     private Text? _countdown;
     private RectTransform? _fill;
+    private RectTransform? _close;
 
     /// <summary>The presenter the SDK calls: it makes one overlay per ad.</summary>
     public static IAdPresenter Presenter { get; } = new Factory();
@@ -42,6 +43,14 @@ public sealed class SimulatedAdOverlay : Behaviour
             return;
         }
 
+        // A network's ad takes its touches above the game: a screen that switched the game's touch off
+        // while it waits for the ad must not leave the player without a way to close it.
+        if (_close != null && GameFlow.Game.Existing is { ActiveTouch: false } && IsPressedOn(_close))
+        {
+            _ad.Close();
+            return;
+        }
+
         var done = _ad.DurationSeconds <= 0 ? 1f : (float)Math.Clamp(1 - (_ad.Remaining / _ad.DurationSeconds), 0, 1);
         if (_fill != null)
         {
@@ -55,6 +64,19 @@ public sealed class SimulatedAdOverlay : Behaviour
                 ? _ad.IsWatchedToEnd ? "Reward earned: you may close the video" : "Reward in " + seconds + " s"
                 : _ad.IsWatchedToEnd ? "The ad has ended" : "Ad ends in " + seconds + " s";
         }
+    }
+
+    private static bool IsPressedOn(RectTransform rect)
+    {
+        foreach (var touch in Input.touches)
+        {
+            if (touch.phase == TouchPhase.Began && RectTransformUtility.RectangleContainsScreenPoint(rect, touch.position))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Build(AdPresentation ad)
@@ -112,6 +134,7 @@ public sealed class SimulatedAdOverlay : Behaviour
         var closeButton = close.gameObject.GetComponent<UIButton>()!;
         closeButton.targetGraphic = close.gameObject.GetComponent<Image>();
         closeButton.onClick.AddListener(ad.Close);
+        overlay._close = close;
         overlay.Update();
     }
 

@@ -13,7 +13,7 @@ namespace Tilefolio;
 public sealed class CategoryPreviewPanel : Behaviour
 {
     public const string OpenKey = "Category.Preview.Button.Open";
-    public const string SpherePreviewPath = "Prefabs/TutorialFrameObjects/SubscribeFrameObjectSphereResult";
+    public const string SpherePreviewPath = SubscribeFrameObjectSphereResult.TemplatePath;
     public const float FlatPreviewScale = 800f;
 
     public RectTransform? previewRect;
@@ -239,7 +239,13 @@ public sealed class CategoryPreviewPanel : Behaviour
         {
             var animated = Instantiate(sphere, artworkViewRoot, false)!;
             animated.name = artworkName;
-            animated.transform.localPosition = Vector3.Zero;
+            var preview = animated.GetComponent<SubscribeFrameObjectBase>()!;
+            preview.Inititialize(artworkName);
+            preview.CachedTransform.localPosition = Vector3.Zero;
+
+            // Its picture ends as wide as the flat preview that shows it afterwards.
+            preview.CachedTransform.localScale = new Vector3(previewSize / (Gameplay.PUZZLE_REF_SIZE.X * SubscribeFrameObjectSphere.FlatScale));
+            preview.Show(null, 1f, true);
             return;
         }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Tilefolio.Rework;
 using UIButton = Engine.UI.Button;
 
 namespace Tilefolio;
@@ -20,7 +19,7 @@ public static class GalleryLayout
     /// <summary>Builds the tab and returns the daily banner's slot.</summary>
     public static RectTransform Build(RectTransform view)
     {
-        var gallery = view.gameObject.AddComponent<Gallery>();
+        var gallery = view.gameObject.AddComponent<Rework.Gallery>();
         var templates = UiParts.Rect("Templates", view, Vector2.Zero, Vector2.Zero);
         templates.gameObject.SetActive(false);
 

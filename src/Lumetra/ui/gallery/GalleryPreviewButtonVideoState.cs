@@ -62,14 +62,20 @@ public sealed class GalleryPreviewButtonVideoState : GalleryPreviewButtonState
             game.ActiveTouch = false;
         }
 
-        ads.TryShowAdByModule(AdModule.RewardedVideo, Placement, OnVideoResult);
+        if (GameFlow.AdvertisingManager.Instance is not { } gameAds)
+        {
+            OnVideoResult(ShowVideoStatus.NoVideoAvailable);
+            return;
+        }
+
+        gameAds.ShowVideo(OnVideoResult, VideoRewardType.Artwork, null, Placement);
     }
 
-    private void OnVideoResult(AdActionResultType result)
+    private void OnVideoResult(ShowVideoStatus result)
     {
         switch (result)
         {
-            case AdActionResultType.Success:
+            case ShowVideoStatus.Success:
                 var state = Data.ArtworkStateData ??= Artwork.CachedStateData;
                 state.Unlocked = true;
                 state.isNew = true;
@@ -85,11 +91,11 @@ public sealed class GalleryPreviewButtonVideoState : GalleryPreviewButtonState
                 }
 
                 break;
-            case AdActionResultType.NotAvailable:
+            case ShowVideoStatus.NoVideoAvailable:
                 TouchBack();
                 VideoFailureDialog.Show(VideoFailureDialog.NoVideo);
                 break;
-            case AdActionResultType.NoInternet:
+            case ShowVideoStatus.NoInternetAvailable:
                 TouchBack();
                 VideoFailureDialog.Show(VideoFailureDialog.NoInternet);
                 break;

@@ -42,6 +42,7 @@ public class MainMenu : SceneScreen, ISelfAnimatible
     {
         Engine.SceneManager.RegisterBuilder(SceneName, _ => MainMenuLayout.Build());
         SparkleEffect.Register();
+        SubscribeFrameObjectSphereResultTemplate.Register();
     }
 
     /// <summary>Leaves the scene <paramref name="from"/> for the menu, opening the tab the data names.</summary>

@@ -45,6 +45,7 @@ public static class MainMenuLayout
         var views = UiParts.Stretch("Views", safe);
         views.offsetMin = new Vector2(0f, TabBarHeight);
         var gallery = UiParts.Stretch("GalleryView", views);
+        gallery.gameObject.AddComponent<GameFlow.AdMobBanner>()._screenView = gallery;
         var daily = UiParts.Stretch("DailyView", views);
         menu._views.Add(new TabView { ViewObject = gallery.gameObject, ViewType = ViewType.Gallery });
         menu._views.Add(new TabView { ViewObject = daily.gameObject, ViewType = ViewType.DailyTaskCalendar });

@@ -108,6 +108,20 @@ public sealed class StartupTests : EngineFixture
         Assert.DoesNotContain(Warnings, w => w.StartsWith("Can't", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheShopsPacksAreMadeOnTheCoreObjectAndTheRewardRuleReadsTheirVideos()
+    {
+        CustomPrefs.SetInt(ShopPriceVideo.VideoWatchedKeyPrefix + "pack.Aquarium", 2);
+        Launch(AppDelegate.GameplayScene);
+
+        var shop = ShopManager.InstanceIfExist!;
+        Assert.True(shop.IsInitialized);
+        Assert.Equal(CoreObject.SceneName, shop.transform.parent!.name);
+        Assert.Same(shop.GetImagePack("Aquarium"), Assert.Single(shop.ImagePacksShopItems));
+        Assert.Equal(new Tilefolio.Rework.PackVideoProgress(2, 3), Tilefolio.Rework.CategoryOpeningCondition.PackVideoProgress("Aquarium"));
+        Assert.Null(Tilefolio.Rework.CategoryOpeningCondition.PackVideoProgress("NoSuchBundle"));
+    }
+
     [Theory]
     [InlineData("", false, true)]       // first install: version stored, the first-start mark kept
     [InlineData("1.0.0", true, false)]  // same version: nothing

@@ -43,6 +43,21 @@ public sealed class CatalogueQueriesTests : EngineFixture
         Assert.Equal(new Dictionary<int, int> { [1] = 18, [2] = 32, [3] = 46 }, library.ArtworksCountForUnlockPack);
     }
 
+    // The launch marks the installation before anything reads the packs: the artworks past pack 0 must still
+    // get their availability, or the pack gallery never shows them.
+    [Fact]
+    public void TheFirstLaunchGivesTheArtworksPastTheFirstPackTheirAvailability()
+    {
+        var library = new ArtworksLibrary();
+        library._artworks.AddRange(Enumerable.Range(0, 20).Select(i => Plain($"First_{i:00}")));
+        library._artworks.Add(Plain("Held_00", availableOnStart: false));
+        Use(library).CustomInit();
+
+        Assert.True(CustomPrefs.GetBool(ArtworksLibrary.INITIALIZED_KEY));
+        Assert.Equal(library._artworks.Select(a => a.Name != "Held_00"), library._artworks.Select(a => a.CachedStateData.isAvailable));
+        Assert.Equal(new[] { 18, 3 }, library.ArtworksByPackDict.OrderBy(p => p.Key).Select(p => p.Value.Count));
+    }
+
     [Theory]
     [InlineData(0, "Tut_A")]
     [InlineData(1, "Tut_B")]

@@ -93,6 +93,34 @@ public sealed class GalleryTests : MenuFixture
     }
 
     [Fact]
+    public void The_first_preview_of_a_menu_load_bursts_and_settles_without_finishing_a_level_and_the_next_is_flat()
+    {
+        CompleteTutorial();
+        SphereObject.isCanFinish = true;
+        var achieved = 0;
+        SphereObject.OnTargetAchieved += (_, _) => achieved++;
+        Launch();
+        var failures = Packages.Haptics.HapticPlayer.Recorder!.Played.Count(p => p == Packages.Haptics.HapticTypes.Failure);
+        Choose(CategoryData.CategoryName.Fishes);
+
+        var preview = Panel.artworkViewRoot!.GetComponentInChildren<SubscribeFrameObjectSphereResult>(true)!;
+        Assert.Equal(ArtworksLibrary.Instance.GetCategory(CategoryData.CategoryName.Fishes)!.CategoryPreviewSprite, preview.ArtworkName);
+        StepUntil(() => preview.IsShown, 300, "the preview's end");
+        Assert.True(preview.belt!.Count > 0);
+        Assert.Equal(preview.belt.Count, preview.PlacedPolygonsCount);
+        Assert.True(preview.puzzle!.gameObject.activeSelf && preview.puzzle.IsFullyPainted);
+        RunFor(1f);
+        Assert.Equal(0, achieved);
+        Assert.Equal(failures + 1, Packages.Haptics.HapticPlayer.Recorder.Played.Count(p => p == Packages.Haptics.HapticTypes.Failure));
+
+        Choose(CategoryData.CategoryName.Butterflies);
+        Choose(CategoryData.CategoryName.Fishes);
+        Assert.Null(Panel.artworkViewRoot.GetComponentInChildren<SubscribeFrameObjectSphereResult>(true));
+        Assert.NotNull(Panel.artworkViewRoot.GetComponentInChildren<Puzzle>(true));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_tap_on_a_locked_tile_shows_one_toast_and_starts_nothing()
     {
         CompleteTutorial();
@@ -216,6 +244,7 @@ public sealed class GalleryTests : MenuFixture
     [Fact]
     public void A_video_tile_without_a_video_says_so_and_starts_nothing()
     {
+        WriteFile(Packages.Mediation.MediationSettings.PathIn(DataPath), """{ "rewarded": { "outcomes": ["no_fill"] } }""");
         CompleteTutorial();
         Launch();
         var video = Tiles.First(t => t.Data!.ArtworkData!.Type == ArtworkType.Video);

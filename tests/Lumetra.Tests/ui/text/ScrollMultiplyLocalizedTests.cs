@@ -13,7 +13,7 @@ public sealed class ScrollMultiplyLocalizedTests : TablesFixture
         var view = new SceneObject("Scroll", typeof(RectTransform)).AddComponent<ScrollView>();
         var content = new SceneObject("Content", typeof(RectTransform));
         content.transform.SetParent(view.transform, false);
-        view.Content = (RectTransform)content.transform;
+        view._content = (RectTransform)content.transform;
         var text = new SceneObject("Rows").AddComponent<ScrollMultiplyLocalized>();
         text.scrollView = view;
         text.font = Font;

@@ -34,8 +34,8 @@ public abstract class BaseTween
 
     internal int Run => _run;
 
-    // The manager's entry while the tween is registered on a target.
-    internal TweenEntry? Registration { get; set; }
+    // The manager's record of the target the tween is registered on, while it is.
+    internal TargetEntry? Registration { get; set; }
 
     public virtual void Start(ITarget target)
     {

@@ -7,15 +7,38 @@ namespace OrreryTween;
 /// The one scheduler of every running tween. Stepped once per frame on the main thread; a tween's
 /// callbacks may start and stop tweens of any target while the pass runs.
 /// </summary>
+/// <remarks>
+/// The tweens sit in one array of slots in the order the pass steps them: target by target, in the
+/// order each target got its first tween, and a target's tweens in the order added. The pass walks
+/// that array and reads nothing per tween but its slot, the tween and what the tween moves. A tween
+/// taken out leaves an empty slot, closed up when the next pass starts (so a pass never sees the
+/// array move under it, except by a tween put in before its cursor); one added to a target that has
+/// tweens goes in right after that target's last.
+/// </remarks>
 public sealed class TweenManager
 {
+    private const int PrefetchDistance = 8;
+
     private static TweenManager? _instance;
 
     /// <summary>Whether <see cref="TimeMode.Default"/> means unscaled time.</summary>
     public bool IgnoreTimeScaleByDefault;
 
-    private readonly MutableList<TargetEntry> _targets = new(16);
+    private readonly Dictionary<ITarget, TargetEntry> _entries = new(ReferenceEqualityComparer.Instance);
+    private Slot[] _slots = new Slot[16];
+    private int _count;
+    private int _empty;
+
+    // The slot the pass is at; a slot put in at or before it moves it on. -1 outside a pass.
+    private int _cursor = -1;
     private bool _inPass;
+
+    // Set while the walk runs: a fault that leaves the walk with it set is a tween's own.
+    private bool _walking;
+
+    // Counts every slot put in or taken out, so the walk looks again only after a step changed something.
+    private int _changes;
+
 
     static TweenManager()
     {
@@ -32,7 +55,7 @@ public sealed class TweenManager
     internal static TweenManager? Existing => _instance;
 
     /// <summary>Targets with at least one registered tween.</summary>
-    public int TargetCount => _targets.Count;
+    public int TargetCount => _entries.Count;
 
     /// <summary>
     /// Registers <paramref name="tween"/> on <paramref name="target"/> and starts it. A tween already
@@ -45,14 +68,23 @@ public sealed class TweenManager
         ArgumentNullException.ThrowIfNull(tween);
         if (tween.Registration is { } previous)
         {
-            RemoveEntry(previous);
+            var at = IndexOf(previous, tween);
+            if (at >= 0)
+            {
+                RemoveSlot(at);
+            }
         }
 
-        var targetEntry = FindTarget(target);
-        if (targetEntry is null)
+        int position;
+        if (_entries.TryGetValue(target, out var owner))
         {
-            targetEntry = new TargetEntry(target);
-            _targets.Add(targetEntry);
+            position = AfterLastOf(owner);
+        }
+        else
+        {
+            owner = new TargetEntry(target);
+            _entries.Add(target, owner);
+            position = _count;
         }
 
         if (timeMode == TimeMode.Default)
@@ -60,9 +92,9 @@ public sealed class TweenManager
             timeMode = IgnoreTimeScaleByDefault ? TimeMode.UnscaledTime : TimeMode.ScaledTime;
         }
 
-        var entry = new TweenEntry(targetEntry, tween, timeMode);
-        targetEntry.Tweens.Add(entry);
-        tween.Registration = entry;
+        Insert(position, new Slot(tween, owner, timeMode));
+        owner.Live++;
+        tween.Registration = owner;
         try
         {
             tween.Start(target);
@@ -70,7 +102,12 @@ public sealed class TweenManager
         catch
         {
             // A tween that cannot start is not left behind to fail in every later pass.
-            RemoveEntry(entry);
+            var at = IndexOf(owner, tween);
+            if (at >= 0)
+            {
+                RemoveSlot(at);
+            }
+
             throw;
         }
     }
@@ -78,38 +115,32 @@ public sealed class TweenManager
     /// <summary>Stops and removes that tween object of the target; nothing when either is not registered.</summary>
     public void RemoveTween(ITarget target, BaseTween tween)
     {
-        var targetEntry = FindTarget(target);
-        if (targetEntry is null || tween is null)
+        if (tween is null || target is null || !_entries.TryGetValue(target, out var owner))
         {
             return;
         }
 
-        var tweens = targetEntry.Tweens;
-        for (var i = 0; i < tweens.Count; i++)
+        var at = IndexOf(owner, tween);
+        if (at >= 0)
         {
-            if (ReferenceEquals(tweens[i].Tween, tween))
-            {
-                RemoveEntry(tweens[i]);
-                return;
-            }
+            RemoveSlot(at);
         }
     }
 
     /// <summary>Stops and removes the target's first tween (in the order added) carrying the tag.</summary>
     public void RemoveTween(ITarget target, int tweenTag)
     {
-        var targetEntry = FindTarget(target);
-        if (targetEntry is null)
+        if (target is null || !_entries.TryGetValue(target, out var owner))
         {
             return;
         }
 
-        var tweens = targetEntry.Tweens;
-        for (var i = 0; i < tweens.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            if (tweens[i].Tween.Tag == tweenTag)
+            ref var slot = ref _slots[i];
+            if (ReferenceEquals(slot.Owner, owner) && !slot.Gone && slot.Tween.Tag == tweenTag)
             {
-                RemoveEntry(tweens[i]);
+                RemoveSlot(i);
                 return;
             }
         }
@@ -118,38 +149,56 @@ public sealed class TweenManager
     /// <summary>Stops and removes every tween of the target and its entry.</summary>
     public void RemoveTarget(ITarget target)
     {
-        var index = IndexOfTarget(target);
-        if (index < 0)
+        if (target is null || !_entries.Remove(target, out var owner))
         {
             return;
         }
 
-        var targetEntry = _targets[index];
-        _targets.RemoveAt(index);
-        targetEntry.Target = null;
-        var tweens = targetEntry.Tweens;
+        owner.Target = null;
 
-        // Everything is marked out before the first Stop runs, so nothing Stop sets off finds these entries live.
-        for (var i = 0; i < tweens.Count; i++)
+        // Everything is taken out before the first Stop runs, so nothing Stop sets off finds these tweens live.
+        BaseTween? only = null;
+        var stopping = owner.Live > 1 ? new List<BaseTween>(owner.Live) : null;
+        var left = owner.Live;
+        for (var i = 0; i < _count && left > 0; i++)
         {
-            var entry = tweens[i];
-            entry.Removed = true;
-            if (ReferenceEquals(entry.Tween.Registration, entry))
+            ref var slot = ref _slots[i];
+            if (ReferenceEquals(slot.Owner, owner) && !slot.Gone)
             {
-                entry.Tween.Registration = null;
+                var tween = slot.Tween;
+                left--;
+                Empty(ref slot);
+                if (ReferenceEquals(tween.Registration, owner))
+                {
+                    tween.Registration = null;
+                }
+
+                if (stopping is null)
+                {
+                    only = tween;
+                }
+                else
+                {
+                    stopping.Add(tween);
+                }
             }
         }
 
+        owner.Live = 0;
         try
         {
-            for (var i = 0; i < tweens.Count; i++)
+            only?.Stop();
+            if (stopping is not null)
             {
-                tweens[i].Tween.Stop();
+                foreach (var tween in stopping)
+                {
+                    tween.Stop();
+                }
             }
         }
         finally
         {
-            tweens.Clear();
+            CompactWhenIdle();
         }
     }
 
@@ -163,7 +212,7 @@ public sealed class TweenManager
     /// </summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
-        if (_targets.Count == 0 || _inPass)
+        if (_entries.Count == 0 || _inPass)
         {
             return;
         }
@@ -171,154 +220,247 @@ public sealed class TweenManager
         deltaTime = Sanitize(deltaTime);
         unscaledDeltaTime = Sanitize(unscaledDeltaTime);
         _inPass = true;
-        var targets = _targets;
-        TargetEntry? stepping = null;
-        ITarget? steppingTarget = null;
-        TweenEntry? entry = null;
         try
         {
-            targets.BeginWalk();
-
-            // One loop over targets and their tweens, without a call per target; a failing tween is
-            // dealt with below and the walk picks up at the next target.
-        Walk:
-            try
+            Compact();
+            var from = 0;
+            while (true)
             {
-                while (targets.Advance() is { } targetEntry)
+                int gone;
+                try
                 {
-                    var target = targetEntry.Target;
-                    if (target is null)
-                    {
-                        continue;
-                    }
-
-                    if (targetEntry.Object is { IsDestroyed: true })
-                    {
-                        RemoveTarget(target);
-                        continue;
-                    }
-
-                    stepping = targetEntry;
-                    steppingTarget = target;
-                    var tweens = targetEntry.Tweens;
-                    tweens.BeginWalk();
-                    while ((entry = tweens.Advance()) is not null)
-                    {
-                        var tween = entry.Tween;
-                        var dt = entry.TimeMode == TimeMode.UnscaledTime ? unscaledDeltaTime : deltaTime;
-                        bool done;
-                        if (tween.StepsAsInterval)
-                        {
-                            // The common kind, stepped without two virtual calls; the same step and the same test.
-                            var interval = Unsafe.As<TweenInterval>(tween);
-                            interval.StepInterval(dt);
-                            done = !entry.Removed && interval.ReachedEnd;
-                        }
-                        else
-                        {
-                            tween.Step(dt);
-                            done = !entry.Removed && tween.Done;
-                        }
-
-                        if (done)
-                        {
-                            RemoveEntry(entry);
-                        }
-                    }
-
-                    stepping = null;
-                    entry = null;
+                    gone = Walk(from, deltaTime, unscaledDeltaTime);
                 }
-            }
-            catch (Exception e) when (stepping is not null)
-            {
-                // Only a tween's own failure is handled here; one while removing a gone target goes to the caller.
-                Failed(stepping, steppingTarget!, entry, e);
-                stepping = null;
-                entry = null;
-                goto Walk;
+                catch (Exception e) when (_walking)
+                {
+                    // Only a tween's own failure is handled here; the target's later tweens wait for the next frame.
+                    _walking = false;
+                    from = Failed(_cursor, e);
+                    continue;
+                }
+
+                if (gone < 0)
+                {
+                    break;
+                }
+
+                // A target gone without telling the manager; a failure while stopping its tweens goes to the caller.
+                _cursor = gone;
+                RemoveTarget(_slots[gone].Owner.Target!);
+                from = _cursor + 1;
             }
         }
         finally
         {
-            _targets.EndWalk();
+            _walking = false;
+            _cursor = -1;
             _inPass = false;
         }
     }
 
-    // The tweens after the failed one wait for the next frame.
-    private void Failed(TargetEntry targetEntry, ITarget target, TweenEntry? entry, Exception e)
+    /// <summary>
+    /// Steps the slots from <paramref name="from"/> on. Returns -1 at the end, or the slot that begins a
+    /// target found destroyed, for the caller to take out. Without a handler of its own, so the walk
+    /// keeps its place in registers; a fault leaves <see cref="_walking"/> set and the cursor on the tween.
+    /// </summary>
+    private int Walk(int from, float deltaTime, float unscaledDeltaTime)
     {
-        targetEntry.Tweens.EndWalk();
-        if (entry is { Removed: false })
+        _walking = true;
+        TargetEntry? group = null;
+        var changes = _changes;
+        for (var i = from; i < _count; i++)
+        {
+            ref var slot = ref _slots[i];
+            if (slot.Gone)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(slot.Owner, group))
+            {
+                if (slot.Watch is { IsDestroyed: true })
+                {
+                    _walking = false;
+                    return i;
+                }
+
+                group = slot.Owner;
+            }
+
+            _cursor = i;
+            // The tweens ahead sit wherever the game made them; asking for them early hides the wait.
+            if (i + PrefetchDistance < _count)
+            {
+                CacheHints.Prefetch(_slots[i + PrefetchDistance].Tween);
+            }
+
+            var tween = slot.Tween;
+            var dt = slot.Mode == TimeMode.UnscaledTime ? unscaledDeltaTime : deltaTime;
+            var interval = tween.StepsAsInterval;
+            if (interval)
+            {
+                // The common kind, stepped without two virtual calls; the same step and the same test.
+                Unsafe.As<TweenInterval>(tween).StepInterval(dt);
+            }
+            else
+            {
+                tween.Step(dt);
+            }
+
+            // The step may have put tweens in before this slot, or taken this one out.
+            if (_changes != changes)
+            {
+                changes = _changes;
+                i = _cursor;
+                if (_slots[i].Gone)
+                {
+                    continue;
+                }
+            }
+
+            if (interval ? Unsafe.As<TweenInterval>(tween).ReachedEnd : tween.Done)
+            {
+                RemoveSlot(i);
+                changes = _changes;
+                i = _cursor;
+            }
+        }
+
+        _walking = false;
+        return -1;
+    }
+
+    // The tween at the slot failed: taken out (if still in) and logged. Returns where the walk goes on.
+    private int Failed(int at, Exception e)
+    {
+        var tween = _slots[at].Tween;
+        var owner = _slots[at].Owner;
+        if (!_slots[at].Gone)
         {
             try
             {
-                RemoveEntry(entry);
+                RemoveSlot(at);
             }
             catch (Exception stopError)
             {
-                Log.Exception(stopError, $"[TweenManager] stopping {entry.Tween.GetType().Name} failed");
+                Log.Exception(stopError, $"[TweenManager] stopping {tween.GetType().Name} failed");
             }
         }
 
-        Log.Exception(e, $"[TweenManager] {entry?.Tween.GetType().Name ?? "tween"} failed on {Describe(target)}");
+        Log.Exception(e, $"[TweenManager] {tween.GetType().Name} failed on {Describe(owner.Subject)}");
+        at = _cursor;
+        while (at < _count && ReferenceEquals(_slots[at].Owner, owner))
+        {
+            at++;
+        }
+
+        return at;
     }
 
     // Take out, then stop: Stop may set off calls back into the manager.
-    private void RemoveEntry(TweenEntry entry)
+    private void RemoveSlot(int at)
     {
-        if (entry.Removed)
+        ref var slot = ref _slots[at];
+        var tween = slot.Tween;
+        var owner = slot.Owner;
+        Empty(ref slot);
+        if (--owner.Live == 0 && owner.Target is { } target)
         {
-            return;
+            _entries.Remove(target);
+            owner.Target = null;
         }
 
-        entry.Removed = true;
-        var targetEntry = entry.Owner;
-        var tweens = targetEntry.Tweens;
-        var index = tweens.IndexOf(entry, tweens.CurrentIndex);
-        if (index >= 0)
-        {
-            tweens.RemoveAt(index);
-        }
-
-        if (tweens.Count == 0)
-        {
-            var targetIndex = _targets.IndexOf(targetEntry, _targets.CurrentIndex);
-            if (targetIndex >= 0)
-            {
-                _targets.RemoveAt(targetIndex);
-            }
-
-            targetEntry.Target = null;
-            tweens.Clear();
-        }
-
-        var tween = entry.Tween;
-        if (ReferenceEquals(tween.Registration, entry))
+        if (ReferenceEquals(tween.Registration, owner))
         {
             tween.Registration = null;
         }
 
         tween.Stop();
+        CompactWhenIdle();
     }
 
-    private TargetEntry? FindTarget(ITarget target)
+    // The slot keeps its tween until it is closed up, for a fault report about a tween that took itself out.
+    private void Empty(ref Slot slot)
     {
-        var index = IndexOfTarget(target);
-        return index < 0 ? null : _targets[index];
+        _changes++;
+        slot.Gone = true;
+        slot.Watch = null;
+        _empty++;
     }
 
-    private int IndexOfTarget(ITarget target)
+    private void Insert(int at, Slot slot)
     {
-        if (target is null)
+        if (_count == _slots.Length)
         {
-            return -1;
+            Array.Resize(ref _slots, _slots.Length * 2);
         }
 
-        for (var i = 0; i < _targets.Count; i++)
+        if (at < _count)
         {
-            if (ReferenceEquals(_targets[i].Target, target))
+            Array.Copy(_slots, at, _slots, at + 1, _count - at);
+        }
+
+        _slots[at] = slot;
+        _count++;
+        _changes++;
+        if (_cursor >= at)
+        {
+            _cursor++;
+        }
+    }
+
+    // Closes up the empty slots; only between passes.
+    private void Compact()
+    {
+        if (_empty == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (!_slots[i].Gone)
+            {
+                _slots[kept++] = _slots[i];
+            }
+        }
+
+        Array.Clear(_slots, kept, _count - kept);
+        _count = kept;
+        _empty = 0;
+    }
+
+    // Outside a pass, taking tweens out must not let empty slots (and the tweens they keep) pile up until the next one.
+    private void CompactWhenIdle()
+    {
+        if (!_inPass && _empty > 0 && (_entries.Count == 0 || (_empty > 16 && _empty * 2 > _count)))
+        {
+            Compact();
+        }
+    }
+
+    // Where a new tween of the target goes: right after its last one.
+    private int AfterLastOf(TargetEntry owner)
+    {
+        for (var i = _count - 1; i >= 0; i--)
+        {
+            ref var slot = ref _slots[i];
+            if (ReferenceEquals(slot.Owner, owner) && !slot.Gone)
+            {
+                return i + 1;
+            }
+        }
+
+        return _count;
+    }
+
+    private int IndexOf(TargetEntry owner, BaseTween tween)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            ref var slot = ref _slots[i];
+            if (ReferenceEquals(slot.Tween, tween) && ReferenceEquals(slot.Owner, owner) && !slot.Gone)
             {
                 return i;
             }
@@ -331,4 +473,18 @@ public sealed class TweenManager
 
     private static string Describe(ITarget target) =>
         target is Component { IsDestroyed: false } c ? $"'{c.name}'" : target.GetType().Name;
+
+    /// <summary>One registered tween: what the pass reads of it, in the order of the pass.</summary>
+    private struct Slot(BaseTween tween, TargetEntry owner, TimeMode mode)
+    {
+        public readonly BaseTween Tween = tween;
+        public readonly TargetEntry Owner = owner;
+
+        // The target, when only a pass can learn that it is gone.
+        public EngineObject? Watch = owner.Watch;
+        public readonly TimeMode Mode = mode;
+
+        // Taken out; closed up at the start of the next pass.
+        public bool Gone;
+    }
 }

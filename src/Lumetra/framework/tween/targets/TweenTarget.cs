@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Engine;
 using Orrery;
 
@@ -25,11 +26,20 @@ public class TweenTarget : ComponentWrapper, ITarget
 
     private bool? _plainPositions;
 
+    // Kinds that keep this class's teardown, which takes the target out of the manager; by type.
+    private static readonly Dictionary<Type, bool> LeavingKinds = new();
+
     /// <summary>
     /// True when this kind reads and writes both positions straight on the transform (neither is
     /// overridden), so a position tween may do the same without the calls through the target.
     /// </summary>
     internal bool HasPlainPositions => _plainPositions ??= IsPlainPositionKind(GetType());
+
+    /// <summary>
+    /// True when destroying this target takes it out of the manager at once (the kind keeps this
+    /// class's teardown), so the manager need not look at it in every pass.
+    /// </summary>
+    internal bool LeavesManagerWhenDestroyed => IsLeavingKind(GetType());
 
     public virtual Vector3 Scale
     {
@@ -130,6 +140,21 @@ public class TweenTarget : ComponentWrapper, ITarget
     {
         base.OnMarkedDestroyed();
         TweenManager.Existing?.RemoveTarget(this);
+    }
+
+    private static bool IsLeavingKind(Type kind)
+    {
+        lock (LeavingKinds)
+        {
+            if (!LeavingKinds.TryGetValue(kind, out var leaves))
+            {
+                var teardown = kind.GetMethod(nameof(OnMarkedDestroyed), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+                leaves = teardown?.DeclaringType == typeof(TweenTarget);
+                LeavingKinds[kind] = leaves;
+            }
+
+            return leaves;
+        }
     }
 
     private static bool IsPlainPositionKind(Type kind)

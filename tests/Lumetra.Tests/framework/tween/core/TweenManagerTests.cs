@@ -219,20 +219,71 @@ public class TweenManagerTests : TweenTest
         Assert.Equal([0f, 0.25f], onHidden.Values);
     }
 
-    [Fact]
-    public void A_target_that_goes_without_telling_the_manager_is_dropped_by_the_next_pass()
-    {
-        var bare = new SceneObject("bare").AddComponent<BareTarget>();
-        var probe = new Probe(1f);
-        bare.RunTween(probe);
-        Frame();
+    public static TheoryData<string> SilentlyGoneTargets => new() { "bare", "teardown replaced", "gone before its tween" };
 
-        EngineObject.DestroyImmediate(bare);
+    [Theory]
+    [MemberData(nameof(SilentlyGoneTargets))]
+    public void A_target_that_goes_without_telling_the_manager_is_dropped_by_the_next_pass(string kind)
+    {
+        var o = new SceneObject("t");
+        ITarget target = kind switch
+        {
+            "bare" => o.AddComponent<BareTarget>(),
+            "teardown replaced" => TweenTarget.GetInstance<SilentTarget>(o),
+            _ => o.transform.GetTweenTarget(),
+        };
+        var probe = new Probe(1f);
+        if (kind == "gone before its tween")
+        {
+            EngineObject.DestroyImmediate((Component)target);
+            target.RunTween(probe);
+        }
+        else
+        {
+            target.RunTween(probe);
+            Frame();
+            EngineObject.DestroyImmediate((Component)target);
+        }
+
         Assert.Equal(0, probe.Stops);
         Frame();
         Assert.Equal(1, probe.Stops);
-        Assert.Equal([0f], probe.Values);
+        Assert.Equal(kind == "gone before its tween" ? [] : [0f], probe.Values);
         Assert.Equal(0, Manager.TargetCount);
+    }
+
+    [Fact]
+    public void After_many_stops_a_tween_added_to_a_target_with_tweens_runs_right_after_them()
+    {
+        var journal = new List<string>();
+        var targets = Enumerable.Range(0, 40).Select(i => new SceneObject("t" + i).transform).ToArray();
+        for (var i = 0; i < targets.Length; i++)
+        {
+            targets[i].RunTween(new Probe(1f, "t" + i, journal));
+        }
+
+        Frame();
+
+        // Most of them stop between passes, so the empty places are closed up before the next pass.
+        for (var i = 1; i <= 30; i++)
+        {
+            targets[i].StopAllTweens();
+        }
+
+        targets[0].RunTween(new Probe(1f, "t0+", journal));
+        targets[35].RunTween(new Probe(1f, "t35+", journal));
+        Assert.Equal(10, Manager.TargetCount);
+        journal.Clear();
+
+        Frame();
+        string[] expected =
+        [
+            "t0:0.25", "t0+:0",
+            .. Enumerable.Range(31, 4).Select(i => $"t{i}:0.25"),
+            "t35:0.25", "t35+:0",
+            .. Enumerable.Range(36, 4).Select(i => $"t{i}:0.25"),
+        ];
+        Assert.Equal(expected, journal);
     }
 
     [Fact]
@@ -289,6 +340,14 @@ public class TweenManagerTests : TweenTest
         Assert.Equal(2, Manager.TargetCount);
         Frame();
         Assert.Equal(["tint:start", "move:start", "tint:0", "move:0"], journal);
+    }
+
+    /// <summary>A target kind whose own teardown replaces the one that takes it out of the manager.</summary>
+    public sealed class SilentTarget : TweenTarget
+    {
+        protected override void OnMarkedDestroyed()
+        {
+        }
     }
 
     /// <summary>An ITarget component that does not take itself out of the manager when destroyed.</summary>

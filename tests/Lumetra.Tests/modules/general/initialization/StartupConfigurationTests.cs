@@ -60,14 +60,14 @@ public sealed class StartupConfigurationTests : EngineFixture
             {
                 nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
                 nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(AnalyticsProcessorStandIn),
-                nameof(RemoteAvailabilityService), nameof(AdvertisingManager), nameof(global::Modules.Notification.NotificationManager),
+                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(global::Modules.Notification.NotificationManager),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
         Assert.IsType<AdvertisingIdentifierService>(Facade.GetService<IAdvertisingIdentifier>());
         Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
         Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
-        Assert.IsType<AdvertisingManager>(Facade.AdvertisingManager);
+        Assert.IsType<GameFlow.AdvertisingManagerLumetra>(Facade.AdvertisingManager);
         Assert.IsType<global::Modules.Notification.NotificationManager>(Facade.NotificationManager);
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
