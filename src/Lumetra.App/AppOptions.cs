@@ -32,6 +32,9 @@ public sealed class AppOptions
     /// <summary>Play a short test tone through the mixer at start.</summary>
     public bool Tone { get; private set; }
 
+    /// <summary>A test build: the debug panel and the cheat switches (also the development-build flag).</summary>
+    public bool Cheats { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lumetra.App [options]
@@ -46,6 +49,7 @@ public sealed class AppOptions
           --safe-area T,B,L,R simulate a notched phone: insets in layout units
                               (top, bottom, left, right of the 1080x1920 reference)
           --pause-on-focus-loss  pause the game while the window is not focused
+          --cheats            a test build: the cheat switches and the debug console
           --help              show this text
 
         The data folder is --data-dir, else LUMETRA_DATA_DIR, else $XDG_DATA_HOME/lumetra,
@@ -103,6 +107,9 @@ public sealed class AppOptions
                     break;
                 case "--offline":
                     options.Offline = true;
+                    break;
+                case "--cheats":
+                    options.Cheats = true;
                     break;
                 case "--photo":
                     options.PhotoPath = Value();

@@ -64,6 +64,12 @@ if (options.Offline)
     Log.Info("[App] offline: every web request fails as unreachable");
 }
 
+if (options.Cheats)
+{
+    Vorn.CheatBuild.Set(true);
+    Log.Info("[App] test build: cheats and the debug console are on");
+}
+
 if (options.SafeArea is { } insets)
 {
     PlatformBridge.safeInsets = insets;

@@ -4,12 +4,12 @@ using Engine;
 namespace Lumetra.Bench.Engine;
 
 /// <summary>
-/// One frame of 1,000 to 100,000 behaviours with Update against a plain loop of virtual calls on as
-/// many small objects allocated side by side (the baseline), and against the same plain loop over small
-/// objects spread out as the behaviours are: each made right beside its behaviour, so both walks step
-/// through memory with the same stride and meet the same caches. The second ratio is the engine's own
-/// dispatch, the first adds what the behaviours' place in memory costs. A frame with no behaviours at
-/// all shows the fixed cost of a frame.
+/// One frame of 1,000 to 100,000 behaviours with Update against two plain loops of virtual calls: over
+/// as many small objects allocated side by side (the layout no engine object has: each behaviour
+/// carries its owner, name, id and state), and over the very same behaviours through a public virtual
+/// method doing the same work (same objects, same memory, the same kind of call: what remains is the
+/// engine's own dispatch and the frame around it). A frame with no behaviours at all shows the fixed
+/// cost of a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class DispatchBenchmarks

@@ -58,6 +58,7 @@ public static class CoreObject
         AdsTimeDialog.Register();
         PhotoImportPage.Register();
         LevelStartInterstitial.Install();
+        Modules.DebugTools.DebugToolViewTemplate.Register();
     }
 
     /// <summary>Builds the core object in the scene being built (or the template holder).</summary>
@@ -86,6 +87,11 @@ public static class CoreObject
         game.loaderScreen = MakeLoader(core);
         game.transactionScreen = MakeOverlay(core, game.WorldCamera);
         core.AddComponent<DialogManager>().Shade = MakeShade(core, game.DialogCamera);
+        // A test build's cheat switches; outside one there is no controller and every cheat reads off.
+        if (Vorn.CheatBuild.Enabled)
+        {
+            Vorn.CheatControllerLayout.Build(core.transform);
+        }
 
         // Last, so that every component of the core object is there to be injected.
         core.AddComponent<ServiceInstaller>();

@@ -4,6 +4,7 @@ using GameFlow.Assets;
 using GameFlow.Library;
 using GameFlow.Time;
 using Modules.Advertising;
+using Modules.DebugTools;
 using Modules.Firebase;
 using Modules.General;
 using Modules.General.Abstraction;
@@ -34,6 +35,8 @@ public class AppDelegate : AppDelegateBase
     public const string DialogOpenSfxPath = "Audio/SFX/ui_window_out";
     public const float FadeDelay = 0.1f;
     public const float EffectsVolume = 0.8f;
+    public const string DebugTimeCheatName = "Debug Time Cheat";
+    public const string DebugTimeCheatCategory = "Time Cheat";
 
     // The shipped calendar is local; a download that has not come by then does not hold up the gallery.
     private const float DailyConfigWaitSeconds = 3f;
@@ -125,9 +128,22 @@ public class AppDelegate : AppDelegateBase
     /// <summary>Starts the event-analytics SDK.</summary>
     private static void ActivateEventAnalytics() => Vorn.AppMetricaInitialization.Activate();
 
-    /// <summary>The debug panel's switch between network time and the device clock.</summary>
+    /// <summary>
+    /// A test build's debug panel, with its switch between network time and the device clock; the build
+    /// also arms the corner gesture that offers the panel's button.
+    /// </summary>
     private void AddDebugTimeCheat()
     {
+        if (!Vorn.CheatBuild.Enabled)
+        {
+            return;
+        }
+
+        var time = _timeService ??= new TimeService();
+        var tool = DebugTool.Instance;
+        tool.AddCheatProperty(new CheatProperty<bool>(DebugTimeCheatName, () => time.IsDebug, value => time.IsDebug = value, DebugTimeCheatCategory));
+        DebugConsoleView.Attach();
+        tool.Enable();
     }
 
     /// <summary>Remote configuration: initialise, bind the tunable settings, report A/B group changes.</summary>

@@ -83,6 +83,7 @@ internal static class GameplayLayout
 
         var safe = UiParts.Stretch("SafeArea", root.transform);
         safe.gameObject.AddComponent<GameFlow.UI.SafeAreaPanel>();
+        safe.gameObject.AddComponent<Vorn.CheatUIRootMarker>();
 
         var back = UiParts.Rect("BackButton", safe, new Vector2(120f, 120f), Vector2.Zero, typeof(Image), typeof(UIButton));
         back.anchorMin = back.anchorMax = new Vector2(0f, 1f);

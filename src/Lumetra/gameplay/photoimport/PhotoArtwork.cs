@@ -26,6 +26,7 @@ public static class PhotoArtwork
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var profile = Player.Instance;
+        profile.PhotoIdx = Math.Max(profile.PhotoIdx, 0);
         while (IOHelper.FileExists(FileOf(NameOf(profile.PhotoIdx))))
         {
             profile.PhotoIdx++;
@@ -55,16 +56,10 @@ public static class PhotoArtwork
     {
         var meshes = new List<Mesh>();
         var last = Player.Instance.PhotoIdx;
-        for (var n = 0; n <= last; n++)
+        foreach (var n in Numbers(last))
         {
             var name = NameOf(n);
-            var file = FileOf(name);
-            if (!IOHelper.FileExists(file))
-            {
-                continue;
-            }
-
-            if (PolyMeshFile.Load(IOHelper.GetAbsolutePath(file), name) is { } mesh)
+            if (PolyMeshFile.Load(IOHelper.GetAbsolutePath(FileOf(name)), name) is { } mesh)
             {
                 meshes.Add(mesh);
             }
@@ -75,6 +70,31 @@ public static class PhotoArtwork
         }
 
         return meshes;
+    }
+
+    // The numbers 0 to last that have a file, in order: read from the folder, so a damaged profile's huge
+    // number costs no search through every number below it.
+    private static IEnumerable<int> Numbers(int last)
+    {
+        var folder = IOHelper.GetAbsolutePath(FOLDER);
+        if (last < 0 || !Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        var prefix = NameOf(0)[..^1];
+        var numbers = new SortedSet<int>();
+        foreach (var file in Directory.EnumerateFiles(folder, prefix + "*" + PolyMeshFile.Extension))
+        {
+            var digits = Path.GetFileNameWithoutExtension(file)[prefix.Length..];
+            if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= last &&
+                string.Equals(NameOf(n), Path.GetFileNameWithoutExtension(file), StringComparison.Ordinal))
+            {
+                numbers.Add(n);
+            }
+        }
+
+        return numbers;
     }
 
     /// <summary>Deletes the artwork's ".poly" file and its saved state; missing files are no fault.</summary>

@@ -11,8 +11,8 @@ namespace Tilefolio;
 /// </summary>
 public static class PhotoImportLayout
 {
-    public const float FrameSide = 912f;
-    public const float FrameY = 240f;
+    public const float FrameSide = 864f;
+    public const float FrameY = 230f;
     public const float SliderY = -480f;
 
     public static void Build()

@@ -28,6 +28,10 @@ public sealed class PhotoImportPage : SceneScreen
     /// <summary>Longest short side of the working picture; the generator works on 404 pixels anyway.</summary>
     public const int MaxPictureSide = 1024;
 
+    /// <summary>How far the buttons and the slider move down on a display with a notch.</summary>
+    public const float NotchButtonsShift = 100f;
+    public const float NotchSliderShift = 50f;
+
     public enum StateType
     {
         NotInited = 0,
@@ -48,7 +52,7 @@ public sealed class PhotoImportPage : SceneScreen
 
     // The page's own views: the flat puzzle, the source picture, the progress and the way back.
     public RectTransform? PuzzleRoot;
-    public float PuzzleSide = 816f;
+    public float PuzzleSide = 768f;
     public RawImage? PictureView;
     public RawImage? PreviewPicture;
     public RectTransform? Progress;
@@ -224,6 +228,12 @@ public sealed class PhotoImportPage : SceneScreen
     protected override void Start()
     {
         base.Start();
+        if (DisplayNotch.IsExist)
+        {
+            Shift(ButtonsRoot, NotchButtonsShift);
+            Shift(SliderRoot, NotchSliderShift);
+        }
+
         if (LevelSlider != null)
         {
             LevelSlider.Value = Player.Instance.ImportLevel;
@@ -263,10 +273,18 @@ public sealed class PhotoImportPage : SceneScreen
         base.OnDestroy();
     }
 
+    private static void Shift(RectTransform? rect, float down)
+    {
+        if (rect != null)
+        {
+            rect.anchoredPosition -= new Vector2(0f, down);
+        }
+    }
+
     private void OnLevelChanged(float value)
     {
         Player.Instance.ImportLevel = value;
-        if (_state == StateType.Captured)
+        if (_state == StateType.Captured && !_leaving)
         {
             StartGeneration();
         }

@@ -74,6 +74,12 @@ public sealed class PhotoArtworkTests : EngineFixture
         Assert.Equal(sample.colors.Select(c => c with { a = 1f }), back.colors);
         Assert.All(back.uv, uv => Assert.Equal(System.Numerics.Vector2.Zero, uv));
         Assert.Equal(3, Warnings.Count(w => w.StartsWith("[PhotoArtwork] skipped", StringComparison.Ordinal)));
+
+        // A damaged profile's huge number is no search through every number; names not of the pattern are no photos.
+        File.WriteAllBytes(Path.Combine(Photos, "Photo_05.poly"), good);
+        File.WriteAllBytes(Path.Combine(Photos, "Photo_x.poly"), good);
+        Player.Instance.PhotoIdx = int.MaxValue;
+        Assert.Equal(["Photo_0", "Photo_5", "Photo_6"], PhotoArtwork.LoadAll().Select(m => m.name));
     }
 
     [Fact]

@@ -267,10 +267,14 @@ public sealed class TweenManager
     {
         _walking = true;
         TargetEntry? group = null;
+
+        // Only a step that puts a tween in or takes one out can move the slots or their array.
         var changes = _changes;
-        for (var i = from; i < _count; i++)
+        var slots = _slots;
+        var count = _count;
+        for (var i = from; i < count; i++)
         {
-            ref var slot = ref _slots[i];
+            ref var slot = ref slots[i];
             if (slot.Gone)
             {
                 continue;
@@ -288,10 +292,11 @@ public sealed class TweenManager
             }
 
             _cursor = i;
+
             // The tweens ahead sit wherever the game made them; asking for them early hides the wait.
-            if (i + PrefetchDistance < _count)
+            if (i + PrefetchDistance < count)
             {
-                CacheHints.Prefetch(_slots[i + PrefetchDistance].Tween);
+                CacheHints.Prefetch(slots[i + PrefetchDistance].Tween);
             }
 
             var tween = slot.Tween;
@@ -311,8 +316,10 @@ public sealed class TweenManager
             if (_changes != changes)
             {
                 changes = _changes;
+                slots = _slots;
+                count = _count;
                 i = _cursor;
-                if (_slots[i].Gone)
+                if (slots[i].Gone)
                 {
                     continue;
                 }
@@ -322,6 +329,8 @@ public sealed class TweenManager
             {
                 RemoveSlot(i);
                 changes = _changes;
+                slots = _slots;
+                count = _count;
                 i = _cursor;
             }
         }
