@@ -15,6 +15,7 @@ public sealed class RateUsPopupTests : PopupFixture
     {
         RateUsPopup.OnRateUs += (reason, stars) => _answers.Add((reason, stars));
         Application.urlOpened += _opened.Add;
+        Core.AnalyticsSender!.Init(); // as the start-up does before the first screen: it reports every answer
     }
 
     private static RateUsService Service => RateUsService.Instance!;
@@ -55,6 +56,8 @@ public sealed class RateUsPopupTests : PopupFixture
 
         TapObject(PathOf("Frame/RateButton"));
         Assert.Equal([("user", stars)], _answers);
+        var reported = Assert.Single(Lumetra.Tests.Framework.Legacy.Analytics.RecordedEvents.Instance.Named("rate_us"));
+        Assert.Equal(("user", stars), ((string?)reported["show_reason"], (int)reported["rate_result"]!));
         Assert.True(Service.WasGameRated);
         Assert.Equal(store, Service.WasGameRateOnFiveStars);
         Assert.Equal(store ? [RateUsSettings.Instance.UrlAndroid] : [], _opened);
