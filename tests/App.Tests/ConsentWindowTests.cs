@@ -15,10 +15,13 @@ public class ConsentWindowTests
             var after = Path.Combine(dir, "after.png");
             var script = Path.Combine(dir, "accept.script");
 
-            // The privacy step waits on real time (~3.5 s) while frames run unthrottled: the shots leave room for a loaded machine.
+            // The privacy step waits on real time after the answer (the ad SDK's start, then 2 s): the SDK starts at once
+            // here, and the shot after the tap leaves several times that for a loaded machine.
             // The accept button's centre, in layout units: 384 below the screen's middle.
-            File.WriteAllText(script, $"90 shot {popup}\n+5 tap 540 576\n+60s shot {after}\n+5 quit\n");
-            var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(90), "--data-dir", dir, "--offline", "--input", script, "--frames", "6000");
+            Directory.CreateDirectory(Path.Combine(dir, "sdk"));
+            File.WriteAllText(Path.Combine(dir, "sdk", "ads.json"), "{\"startDelaySeconds\": 0}");
+            File.WriteAllText(script, $"90 shot {popup}\n+5 tap 540 576\n+15s shot {after}\n+5 quit\n");
+            var (code, output) = AppRunner.Run(TimeSpan.FromSeconds(90), "--data-dir", dir, "--offline", "--input", script, "--frames", "3000");
             Assert.True(code == 0, $"exit code {code}: {output}");
 
             var shown = Engine.Texture2D.FromFile(popup)!;
@@ -34,7 +37,7 @@ public class ConsentWindowTests
             Assert.True(Near(next.GetPixel32(4, 4), cream) && Near(next.GetPixel32(535, 955), cream), $"first screen {next.GetPixel32(4, 4)}");
             Assert.Contains("\"cons\":{\"i\":1}", File.ReadAllText(Path.Combine(dir, "prefs.json")), StringComparison.Ordinal);
 
-            var second = AppRunner.Screenshot(dir, 1800, "--offline");
+            var second = AppRunner.Screenshot(dir, 900, "--offline");
             Assert.True(Near(second.GetPixel32(4, 4), cream) && !Near(second.GetPixel32(100, 288), accent), $"second launch {second.GetPixel32(100, 288)}");
         }
         finally

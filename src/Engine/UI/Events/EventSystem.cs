@@ -504,6 +504,17 @@ public sealed class EventSystem : Behaviour
             return a.distance.CompareTo(b.distance);
         }
 
+        // Canvases tied on all of that draw in the order they were made: the later one covers the
+        // earlier (a screen opened over another), so it takes the pointer too.
+        if (!ReferenceEquals(a.module, b.module) && DrawOrder(a.module) is { } da && DrawOrder(b.module) is { } db && da != db)
+        {
+            return db.CompareTo(da);
+        }
+
         return a.index.CompareTo(b.index);
     }
+
+    /// <summary>The creation order of the canvas whose draw list holds the raycaster's graphics.</summary>
+    private static long? DrawOrder(BaseRaycaster? module) =>
+        module is GraphicRaycaster { canvas: { } c } ? (c.overrideSorting || c.isRootCanvas ? c : c.rootCanvas).CreationOrder : null;
 }

@@ -272,7 +272,10 @@ public sealed class TextLayout
             foreach (var line in _lines)
             {
                 used += line.Height * spacing;
-                if (used > rect.height + 0.01f)
+
+                // The first line stays even when the rect is lower than it: a face with a tall line
+                // (Arabic, a bold Hebrew) in a label sized for the Latin one must not vanish.
+                if (used > rect.height + 0.01f && visible > 0)
                 {
                     break;
                 }

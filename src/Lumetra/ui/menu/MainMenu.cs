@@ -22,6 +22,7 @@ public class MainMenu : SceneScreen, ISelfAnimatible
     private IDailyBanner? _dailyBanner;
     private IViewInitializable[] _initializableViews = [];
     private IUIFactory? _uiFactory;
+    private SceneObject? _dailyTutorial;
     private Action<ViewType>? _onTab;
     private Action? _onBanner;
 
@@ -144,7 +145,7 @@ public class MainMenu : SceneScreen, ISelfAnimatible
 
         if (viewType == ViewType.DailyTaskCalendar && !IsDailyTaskTutorialShown)
         {
-            (_uiFactory ??= new UIFactory()).CreateDailyTaskTutorial(transform);
+            _dailyTutorial = (_uiFactory ??= new UIFactory()).CreateDailyTaskTutorial(transform);
             IsDailyTaskTutorialShown = true;
         }
     }
@@ -164,9 +165,19 @@ public class MainMenu : SceneScreen, ISelfAnimatible
         Scheduler.Instance.CallMethodWithDelay(this, () => game.ActiveTouch = true, 0f, isNeedUnscaledDeltaTime: true);
     }
 
-    /// <summary>Back from the calendar goes to the gallery; on the gallery the key does nothing more.</summary>
+    /// <summary>
+    /// Back takes the calendar's tutorial away first (it stays on the calendar); back from the calendar
+    /// goes to the gallery; on the gallery the key does nothing more.
+    /// </summary>
     public override void OnBackButtonPressed()
     {
+        if (_dailyTutorial != null)
+        {
+            Destroy(_dailyTutorial);
+            _dailyTutorial = null;
+            return;
+        }
+
         if (CurrentView == ViewType.DailyTaskCalendar && Game.Existing is { ActiveTouch: true })
         {
             EnableViewByType(ViewType.Gallery);

@@ -25,7 +25,7 @@ internal static class SettingsLayout
         var safe = UiParts.Stretch("SafeArea", root.transform);
         safe.gameObject.AddComponent<GameFlow.UI.SafeAreaPanel>();
 
-        UiParts.Label("Title", safe, new Vector2(720f, 96f), new Vector2(0f, 0f), 72, ThemeRole.Text, bold: true).text = Text("Settings.Title");
+        Localize(UiParts.Label("Title", safe, new Vector2(720f, 96f), new Vector2(0f, 0f), 72, ThemeRole.Text, bold: true), "Settings.Title");
         Top((RectTransform)safe.Find("Title")!, -132f);
         var close = UiParts.Rect("CloseButton", safe, new Vector2(96f, 96f), Vector2.Zero, typeof(Image), typeof(UIButton));
         Top(close, -132f, 444f);
@@ -80,19 +80,32 @@ internal static class SettingsLayout
         rect.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.Text;
     }
 
-    private static Text Caption(RectTransform row, string text)
+    private static Text Caption(RectTransform row, string? key)
     {
         var label = UiParts.Label("Label", row, new Vector2(600f, 72f), new Vector2(-RowWidth / 2f + 144f + 300f, 0f), 42, ThemeRole.Text);
         label.alignment = TextAnchor.MiddleLeft;
-        label.text = text;
+        if (key is not null)
+        {
+            Localize(label, key);
+        }
+
         return label;
+    }
+
+    /// <summary>The label shows its key's text now and again in the language the player picks on this screen.</summary>
+    private static void Localize(Text label, string key)
+    {
+        label.text = Text(key);
+        var localized = label.gameObject.AddComponent<Localized>();
+        localized.uiText = label;
+        localized.LocalizationKeyValue = key;
     }
 
     private static Toggle Row(RectTransform parent, string name, string key, string icon, ref float y, bool followsToggle = false)
     {
         var row = Panel(parent, name + "Row", ref y);
         Icon(row, icon);
-        Caption(row, Text(key));
+        Caption(row, key);
 
         var switchRect = UiParts.Rect(name + "Button", row, new Vector2(162f, 90f), new Vector2(RowWidth / 2f - 117f, 0f), typeof(Image), typeof(Toggle));
         var track = switchRect.gameObject.GetComponent<Image>()!;
@@ -110,7 +123,7 @@ internal static class SettingsLayout
         row.gameObject.AddComponent<UIButton>().targetGraphic = row.Find("Panel")!.GetComponent<Image>();
         row.Find("Panel")!.GetComponent<Image>()!.raycastTarget = true;
         Icon(row, icon);
-        var label = Caption(row, key is null ? string.Empty : Text(key));
+        var label = Caption(row, key);
         return (row.gameObject.GetComponent<UIButton>()!, label);
     }
 }

@@ -180,6 +180,28 @@ public sealed class EventRoutingTests : UiTest
     }
 
     [Fact]
+    public void OfTwoCameraCanvasesTiedInSortingTheLaterMadeCoversAndTakesTheClick()
+    {
+        MakeEventSystem();
+        var camera = new SceneObject("World Camera", typeof(Camera)).GetComponent<Camera>()!;
+        camera.orthographic = true;
+        camera.orthographicSize = 960;
+        camera.transform.position = new Vector3(540, 960, -500);
+        var clicks = new List<string>();
+        foreach (var name in new[] { "Menu", "Settings" })
+        {
+            var canvas = MakeCanvas(name);
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = camera;
+            MakeButton(name + "Background", canvas.transform, new Vector2(1080, 1920), Vector2.Zero, clicks);
+        }
+
+        Step();
+        Tap(Centre);
+        Assert.Equal(["SettingsBackground"], clicks);
+    }
+
+    [Fact]
     public void ToggleGroupKeepsExactlyOneOn()
     {
         MakeEventSystem();

@@ -99,6 +99,13 @@ public sealed class TextLayoutTests
         Assert.Equal(2, layout.VisibleLineCount);
         Assert.Equal(2, layout.Glyphs.Count);
 
+        // A rect lower than one line still shows that line.
+        s.Rect = new Rect(0, 0, 1000, 10);
+        layout.Build("a\nb", s, new Mono());
+        Assert.Equal(1, layout.VisibleLineCount);
+        Assert.Single(layout.Glyphs);
+
+        s.Rect = new Rect(0, 0, 1000, 60);
         s.VerticalOverflow = VerticalWrapMode.Overflow;
         s.HorizontalOverflow = HorizontalWrapMode.Overflow;
         s.Rect = new Rect(0, 0, 5, 60);

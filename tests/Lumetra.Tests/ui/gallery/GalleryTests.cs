@@ -267,6 +267,13 @@ public sealed class GalleryTests : MenuFixture
         TapObject("MainMenu/SafeArea/Views/GalleryView/Content/TopPanel/SettingsButton");
         StepUntil(() => EngineObject.FindObjectOfType<Tilefolio.Settings>() != null && Core.ActiveTouch, 600, "the settings");
         Assert.False(view.activeSelf);
+
+        // The settings cover the menu's background: their switches take the taps.
+        var night = Find<Engine.UI.Toggle>("Settings/SafeArea/LightModeRow/LightModeButton");
+        var was = night.isOn;
+        TapObject("Settings/SafeArea/LightModeRow/LightModeButton");
+        Assert.NotEqual(was, night.isOn);
+        TapObject("Settings/SafeArea/LightModeRow/LightModeButton");
         Press(KeyCode.Escape);
         StepUntil(() => EngineObject.FindObjectOfType<Tilefolio.Settings>() == null && view.activeSelf && Core.ActiveTouch, 600, "the gallery again");
         Assert.Same(menu, Menu);

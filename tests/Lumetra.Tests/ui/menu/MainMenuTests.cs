@@ -13,6 +13,7 @@ public sealed class MainMenuTests : MenuFixture
     [Fact]
     public void The_tab_bar_switches_the_views_and_a_selected_tab_takes_no_click()
     {
+        MainMenu.IsDailyTaskTutorialShown = true;
         var menu = Launch();
         Assert.True(HasLine("Main menu on loaded"));
         Assert.True(HasLine("Gallery animate in"));
@@ -73,6 +74,23 @@ public sealed class MainMenuTests : MenuFixture
         Assert.Equal(ViewType.DailyTaskCalendar, back.CurrentView);
         Assert.Null(back.transform.Find("Tutorial(Clone)") ?? back.transform.Find("Tutorial"));
         Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void Back_takes_the_calendar_tutorial_away_before_it_leaves_the_calendar()
+    {
+        var menu = Launch();
+        TapObject(Bar + "DailyButton");
+        StepUntil(() => EngineObject.FindObjectOfType<GameFlow.UI.New.Daily.DailyTasksTutorial>() != null, 60, "the calendar tutorial");
+
+        Press(KeyCode.Escape);
+        Step(2);
+        Assert.Null(EngineObject.FindObjectOfType<GameFlow.UI.New.Daily.DailyTasksTutorial>());
+        Assert.Equal(ViewType.DailyTaskCalendar, menu.CurrentView);
+
+        Press(KeyCode.Escape);
+        Assert.Equal(ViewType.Gallery, menu.CurrentView);
+        Assert.Empty(Errors);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Engine;
 using Lumetra.Tests.Ui.Popups;
 using Lumetra.Tests.Ui.RateUs;
 using Modules.General;
+using Packages.Localization;
 using Tilefolio;
 
 namespace Lumetra.Tests.Ui.Settings;
@@ -97,6 +98,27 @@ public sealed class SettingsTests : PopupFixture
         TapObject(Rows + "ChangeLanguageButton");
         Assert.NotEqual(before, Find<Engine.UI.Text>(Rows + "ChangeLanguageButton/Label").text);
         Assert.Single(Settings(), a => a.StartsWith("change_language_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_language_picked_here_retitles_the_screen_and_every_label_shows_in_its_font()
+    {
+        Open();
+        LocalizationManager.Instance.ChangeLanguage("en");
+        Step();
+        while (LocalizationManager.Instance.CurrentLanguageCode != "ar")
+        {
+            TapObject(Rows + "ChangeLanguageButton");
+        }
+
+        Step(2);
+        var ar = LocalizationManager.Instance;
+        Assert.Equal(ar.GetText("Settings.Title"), Find<Engine.UI.Text>(Rows + "Title").text);
+        Assert.Equal(ar.GetText("Settings.Sound"), Find<Engine.UI.Text>(Rows + "SoundRow/Label").text);
+        foreach (var label in new[] { "Title", "SoundRow/Label", "ChangeLanguageButton/Label", "Version" })
+        {
+            Assert.True(Find<Engine.UI.Text>(Rows + label).lineCount == 1, label + " shows no line in the Arabic font");
+        }
     }
 
     [Theory]

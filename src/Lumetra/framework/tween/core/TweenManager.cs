@@ -19,6 +19,9 @@ public sealed class TweenManager
 {
     private const int PrefetchDistance = 8;
 
+    // Below this many slots the tweens are likely still in the caches and the hint only costs.
+    private const int PrefetchFrom = 4096;
+
     private static TweenManager? _instance;
 
     /// <summary>Whether <see cref="TimeMode.Default"/> means unscaled time.</summary>
@@ -294,7 +297,7 @@ public sealed class TweenManager
             _cursor = i;
 
             // The tweens ahead sit wherever the game made them; asking for them early hides the wait.
-            if (i + PrefetchDistance < count)
+            if (count > PrefetchFrom && i + PrefetchDistance < count)
             {
                 CacheHints.Prefetch(slots[i + PrefetchDistance].Tween);
             }
