@@ -32,6 +32,9 @@ public sealed class AppOptions
     /// <summary>Play a short test tone through the mixer at start.</summary>
     public bool Tone { get; private set; }
 
+    /// <summary>The editor's platform identity: its mock ads instead of the device's; the device otherwise.</summary>
+    public bool EditorPlatform { get; private set; }
+
     /// <summary>A test build: the debug panel and the cheat switches (also the development-build flag).</summary>
     public bool Cheats { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class AppOptions
           --safe-area T,B,L,R simulate a notched phone: insets in layout units
                               (top, bottom, left, right of the 1080x1920 reference)
           --pause-on-focus-loss  pause the game while the window is not focused
+          --platform NAME     device (the default) or editor (the editor's mock ads)
           --cheats            a test build: the cheat switches and the debug console
           --help              show this text
 
@@ -129,6 +133,20 @@ public sealed class AppOptions
                     }
 
                     options.SafeArea = insets;
+                    break;
+                case "--platform":
+                    switch (Value())
+                    {
+                        case "device":
+                            options.EditorPlatform = false;
+                            break;
+                        case "editor":
+                            options.EditorPlatform = true;
+                            break;
+                        default:
+                            return (null, "--platform needs device or editor");
+                    }
+
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

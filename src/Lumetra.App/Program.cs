@@ -64,6 +64,12 @@ if (options.Offline)
     Log.Info("[App] offline: every web request fails as unreachable");
 }
 
+if (options.EditorPlatform)
+{
+    Application.platform = RuntimePlatform.LinuxEditor;
+    Log.Info("[App] the editor's platform identity: mock ads");
+}
+
 if (options.Cheats)
 {
     Vorn.CheatBuild.Set(true);

@@ -66,6 +66,7 @@ public class WindowTests
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--bogus")]
+    [InlineData("--platform", "phone")]
     [InlineData("--screenshot")]
     public void BadOptionsAreRefusedWithUsage(params string[] args)
     {

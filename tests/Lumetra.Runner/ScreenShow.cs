@@ -69,7 +69,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "photo") || shot is null)
+        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "photo" or "adstime" or "editorad") || shot is null)
         {
             return Usage();
         }
@@ -121,11 +121,11 @@ internal static class ScreenShow
         // The pop-ups open once the first screen is up (the start-up would replace them otherwise); their shot
         // comes about 70 frames later, when their animations have settled.
         var settle = show == "photo" ? 180 : 70;
-        var popup = show is not ("consent" or "form" or "level" or "result" or "rewarded" or "debugger");
+        var popup = show is not ("consent" or "form" or "level" or "result" or "rewarded" or "debugger" or "editorad");
         var frames = 0;
         var openAt = popup ? int.MaxValue : 40;
         AppDelegate.OnApplicationLoaded += () => openAt = Math.Min(openAt, frames + 20);
-        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, "rewarded" => 520, "debugger" => 480, _ => 600 }, Title = "Lumetra show" }, host);
+        var window = new RaylibWindowHost(new WindowOptions { ScreenshotPath = shot, Frames = show switch { "level" => 460, "result" => 760, "form" => 150, "rewarded" => 520, "debugger" => 480, "editorad" => 540, _ => 600 }, Title = "Lumetra show" }, host);
         window.Opened += () => SceneManager.LoadScene(CoreObject.SceneName);
         window.Closing += renderer.Dispose;
         window.AddDrawHook(() =>
@@ -169,6 +169,12 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(null);
                 SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
             }
+            else if (show == "adstime")
+            {
+                // Past the notice's quiet first minute and a half of game time.
+                AdsTimeDialog.Clock = static () => 1000f;
+                AdsTimeDialog.Show("settings", null, null, null);
+            }
             else if (show == "permission")
             {
                 Tilefolio.Settings.Show(null);
@@ -186,6 +192,21 @@ internal static class ScreenShow
                 if (frames == 420)
                 {
                     Modules.Max.MediationDebuggerView.Show();
+                }
+            });
+        }
+
+        if (show == "editorad")
+        {
+            // The editor's mock rewarded video, four seconds into its countdown.
+            window.AddDrawHook(() =>
+            {
+                if (frames == 300)
+                {
+                    LightMode.IsOn = !night;
+                    Application.platform = RuntimePlatform.LinuxEditor;
+                    Modules.Advertising.AdvertisingEditorCanvas.Instance.ShowRewardedVideo(
+                        "HelpButton", new Modules.Advertising.VideoSettings(), new Modules.Advertising.RewardedVideoSettings(), static (_, _, _, _, _, _, _) => { });
                 }
             });
         }
@@ -234,7 +255,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo|adstime|editorad --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
         return 64;
     }
 }

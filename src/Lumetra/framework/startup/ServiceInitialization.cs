@@ -44,7 +44,7 @@ public sealed class ServiceInitialization
     /// <summary>The mediation and editor ad wrappers with the game facts and the ad A/B data.</summary>
     private static IAdvertisingManagerSettings? CreateAdvertisingSettings() => new AdvertisingManagerSettings
     {
-        AdServices = [new Modules.Max.MaxAdvertisingServiceImplementor()],
+        AdServices = [new Modules.Max.MaxAdvertisingServiceImplementor(), new EditorAdvertisingServiceImplementor()],
         AdvertisingInfo = new AdvertisingNecessaryGameData(),
         AbTestData = new IAdvertisingAbTestData[] { new AdvertisingAbTestData() },
     };

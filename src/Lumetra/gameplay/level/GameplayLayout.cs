@@ -17,6 +17,8 @@ internal static class GameplayLayout
     // Over the pieces (which the world camera draws at order 0), the flash over both, the result over all.
     public const int CanvasOrder = 10;
     public const int FlashOrder = 20;
+    public const string HelpCaptionKey = "Gameplay.Help";
+    public const string SkipCaptionKey = "Gameplay.Skip";
 
     public static void Build()
     {
@@ -109,8 +111,9 @@ internal static class GameplayLayout
         hintImage.raycastTarget = false;
         screen.Sprite_360 = hintImage;
 
-        (screen.helpButton, screen.helpButtonText) = CornerButton(safe, "HelpButton", "hint", new Vector2(1f, 0f), new Vector2(-48f - 60f, 48f + 60f));
-        (screen.skipButton, screen.skipButtonText) = CornerButton(safe, "SkipButton", "skip", new Vector2(0f, 0f), new Vector2(48f + 60f, 48f + 60f));
+        // Lifted by their caption's height: the caption sits under the disc, clear of the screen's edge.
+        (screen.helpButton, screen.helpButtonText) = CornerButton(safe, "HelpButton", "hint", HelpCaptionKey, new Vector2(1f, 0f), new Vector2(-48f - 60f, 48f + 60f + 60f));
+        (screen.skipButton, screen.skipButtonText) = CornerButton(safe, "SkipButton", "skip", SkipCaptionKey, new Vector2(0f, 0f), new Vector2(48f + 60f, 48f + 60f + 60f));
         screen.completeProgressBar = HelpBar(safe);
         root.AddComponent<GameplayTheme>().screen = screen;
     }
@@ -133,7 +136,7 @@ internal static class GameplayLayout
         return bar;
     }
 
-    private static (UIButton, Text) CornerButton(RectTransform parent, string name, string icon, Vector2 anchor, Vector2 position)
+    private static (UIButton, Text) CornerButton(RectTransform parent, string name, string icon, string captionKey, Vector2 anchor, Vector2 position)
     {
         var rect = UiParts.Rect(name, parent, new Vector2(120f, 120f), Vector2.Zero, typeof(Image), typeof(UIButton));
         rect.anchorMin = rect.anchorMax = anchor;
@@ -145,6 +148,9 @@ internal static class GameplayLayout
         glyph.gameObject.GetComponent<Image>()!.sprite = Resources.Load<Sprite>("Sprites/Icons/" + icon);
         glyph.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.Accent;
         var label = UiParts.Label("Text", rect, new Vector2(240f, 48f), new Vector2(0f, -96f), 34, ThemeRole.SecondaryText);
+        var caption = label.gameObject.AddComponent<Localized>();
+        caption.uiText = label;
+        caption.LocalizationKey = captionKey;
         return (button, label);
     }
 }

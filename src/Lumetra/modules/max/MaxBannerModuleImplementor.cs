@@ -4,6 +4,7 @@ using Modules.General;
 using Modules.General.Abstraction;
 using Packages.HeaderBidding;
 using Packages.Mediation;
+using BannerPosition = Packages.Mediation.BannerPosition;
 
 namespace Modules.Max;
 

@@ -28,16 +28,7 @@ public static class MediationDebuggerView
             EngineObject.Destroy(existing);
         }
 
-        var root = new SceneObject(ObjectName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-        EngineObject.DontDestroyOnLoad(root);
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SortingOrder;
-        var scaler = root.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        scaler.referencePixelsPerUnit = 1f;
-        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        var root = Modules.Advertising.AdOverlayParts.Root(ObjectName, SortingOrder, new Vector2(1080f, 1920f));
         var back = UiParts.Stretch("Backdrop", root.transform, typeof(Image));
         back.gameObject.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.5f);
         back.gameObject.GetComponent<Image>()!.raycastTarget = true;

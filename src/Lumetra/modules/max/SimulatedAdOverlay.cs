@@ -45,7 +45,7 @@ public sealed class SimulatedAdOverlay : Behaviour
 
         // A network's ad takes its touches above the game: a screen that switched the game's touch off
         // while it waits for the ad must not leave the player without a way to close it.
-        if (_close != null && GameFlow.Game.Existing is { ActiveTouch: false } && IsPressedOn(_close))
+        if (_close != null && GameFlow.Game.Existing is { ActiveTouch: false } && Modules.Advertising.AdOverlayParts.PressedOn(_close))
         {
             _ad.Close();
             return;
@@ -66,31 +66,23 @@ public sealed class SimulatedAdOverlay : Behaviour
         }
     }
 
-    private static bool IsPressedOn(RectTransform rect)
+    protected override void OnEnable()
     {
-        foreach (var touch in Input.touches)
-        {
-            if (touch.phase == TouchPhase.Began && RectTransformUtility.RectangleContainsScreenPoint(rect, touch.position))
-            {
-                return true;
-            }
-        }
+        base.OnEnable();
 
-        return false;
+        // The ad is above every screen: the back key does not reach the screen under it.
+        global::Orrery.BackKey.Hold(this, () => _ad is { IsClosed: false });
+    }
+
+    protected override void OnDisable()
+    {
+        global::Orrery.BackKey.Release(this);
+        base.OnDisable();
     }
 
     private static void Build(AdPresentation ad)
     {
-        var root = new SceneObject(ObjectName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-        DontDestroyOnLoad(root);
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SortingOrder;
-        var scaler = root.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        scaler.referencePixelsPerUnit = 1f;
-        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        var root = Modules.Advertising.AdOverlayParts.Root(ObjectName, SortingOrder, new Vector2(1080f, 1920f));
 
         // The ad itself: a dark full screen that counts a tap as a click.
         var screen = UiParts.Stretch("Screen", root.transform, typeof(Image), typeof(UIButton));
@@ -124,17 +116,9 @@ public sealed class SimulatedAdOverlay : Behaviour
         overlay._fill = fill;
         UiParts.Label("Notice", card, new Vector2(792f, 48f), new Vector2(0f, -372f), 30, ThemeRole.Locked).text = "A simulated ad: nothing leaves this computer";
 
-        var close = UiParts.Rect("CloseButton", root.transform, new Vector2(120f, 120f), Vector2.Zero, typeof(Image), typeof(UIButton));
-        close.anchorMin = close.anchorMax = new Vector2(1f, 1f);
-        close.anchoredPosition = new Vector2(-96f, -132f);
-        UiParts.Shape(close, "circle", ThemeRole.Panel, raycast: true);
-        var cross = UiParts.Rect("Icon", close, new Vector2(72f, 72f), Vector2.Zero, typeof(Image));
-        cross.gameObject.GetComponent<Image>()!.sprite = Resources.Load<Sprite>("Sprites/Icons/close");
-        cross.gameObject.AddComponent<GraphicTheme>().themeRole = ThemeRole.Text;
-        var closeButton = close.gameObject.GetComponent<UIButton>()!;
-        closeButton.targetGraphic = close.gameObject.GetComponent<Image>();
+        var closeButton = Modules.Advertising.AdOverlayParts.CloseButton(root.transform);
         closeButton.onClick.AddListener(ad.Close);
-        overlay._close = close;
+        overlay._close = (RectTransform)closeButton.transform;
         overlay.Update();
     }
 
