@@ -55,6 +55,7 @@ public static class CoreObject
         SocialDialog.Register();
         PermissionDialog.Register();
         RateUsDialog.Register();
+        Modules.RateUs.RateUsPopupTemplate.Register();
         AdsTimeDialog.Register();
         PhotoImportPage.Register();
         LevelStartInterstitial.Install();

@@ -85,6 +85,8 @@ public class AppDelegate : AppDelegateBase
         _timeService ??= new TimeService();
         _timeService.UpdateCurrentGlobalTime();
         InitializeRemoteConfig();
+        Modules.RateUs.RateUsSetup.Install();
+        NotificationManager.Install();
         EventDispatcher.Subscribe<PrivacyPersonalDataDeletingDetected>(OnPersonalDataDeletion);
         HandleVersionChange(statistics, storedVersion);
         LoadAdRevenueBuffer();
@@ -151,7 +153,7 @@ public class AppDelegate : AppDelegateBase
         remoteConfig.Initialize();
         remoteConfig.abGroupDataChangedCallback += static parameters => Game.Existing?.AnalyticsSender?.SendAbGroupEvent(parameters);
         GlobalParameterSources.RemoteAbData = static () => RemoteConfigService.Instance.CurrentRemoteAbData();
-        remoteConfig.Bind(DifficultySettings.Instance, AdsData.Instance);
+        remoteConfig.Bind(Modules.RateUs.RateUsSettings.Instance, AdsData.Instance, DifficultySettings.Instance);
         _ = ConnectRemoteConfigWhenSdkReady();
     }
 
@@ -185,9 +187,7 @@ public class AppDelegate : AppDelegateBase
     private static void InitializeAdvertising() => AdvertisingManager.Instance?.Initialize();
 
     /// <summary>The cross-promotion manager, on its offline provider.</summary>
-    private static void InitializeCrossPromo()
-    {
-    }
+    private static void InitializeCrossPromo() => Modules.CrossPromo.KxPromoFetchManager.Initialize(null);
 
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
     private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();

@@ -29,6 +29,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     private IAdvertisingManager? _adsListened;
     private bool _initialized;
     private readonly SettingsRoundTrip _settingsTrip;
+    private IRateUsPopup? _rateUs;
 
     public Gallery() => _settingsTrip = new SettingsRoundTrip(this);
 
@@ -47,6 +48,8 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         }
 
         _initialized = true;
+        OfferRating();
+        GameFlow.NotificationManager.Instance?.UpdateNotifications(false);
         _onArtworkChoose = index =>
         {
             _artsGalleryMenu?.DisableInteraction();
@@ -118,6 +121,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         // Leaving for a level never runs the exit animation: the ad listener must still go.
         StopListeningToAds();
         _settingsTrip.Dispose();
+        StopListeningToRateUs();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         if (_categoriesGalleryMenu != null)
         {
@@ -125,6 +129,42 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The rate-us popup over the tab when it is due, an interstitial after it; the tab hears its first answer.</summary>
+    private void OfferRating()
+    {
+        if (Services.GetService<IRateUsPopup>() is not { } popup || StatisticsManager.Instance is not { } statistics ||
+            !popup.IsRateUsDialogAvailable(statistics.ArtworksCompleteCount, statistics.CompletedLevelPerSession))
+        {
+            return;
+        }
+
+        // Over the whole menu, the tab bar included: nothing behind it takes a tap while it is up.
+        if (popup.Show(transform.root, true))
+        {
+            _rateUs = popup;
+            popup.OnRateUs += OnRateUs;
+        }
+    }
+
+    private void OnRateUs(string reason, int stars)
+    {
+        if (StatisticsManager.Instance is { } statistics)
+        {
+            statistics.IsCustomRatePopupWasShowed = true;
+        }
+
+        StopListeningToRateUs();
+    }
+
+    private void StopListeningToRateUs()
+    {
+        if (_rateUs is not null)
+        {
+            _rateUs.OnRateUs -= OnRateUs;
+            _rateUs = null;
+        }
     }
 
     private IEnumerator AfterFill(TaskCompletionSource done)

@@ -60,7 +60,7 @@ public sealed class StartupConfigurationTests : EngineFixture
             {
                 nameof(AdvertisingIdentifierService), nameof(AnalyticsManagerStandIn), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
                 nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(AnalyticsProcessorStandIn),
-                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(NotificationManagerStandIn),
+                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(global::Modules.Notification.NotificationManager),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
@@ -68,6 +68,7 @@ public sealed class StartupConfigurationTests : EngineFixture
         Assert.Same(Facade.GetService<IDataStateService>(), DataStateService.Instance);
         Assert.IsType<StatisticsManager>(Facade.GetService<IStatisticsManager>());
         Assert.IsType<GameFlow.AdvertisingManagerLumetra>(Facade.AdvertisingManager);
+        Assert.IsType<global::Modules.Notification.NotificationManager>(Facade.NotificationManager);
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
         Assert.Contains("Application is allowed to run", Lines(LogLevel.Info));
