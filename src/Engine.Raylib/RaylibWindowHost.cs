@@ -19,6 +19,9 @@ public sealed class RaylibWindowHost
 {
     private const int MaxFrameRate = 60;
 
+    // Frames a second while minimised: the game is paused then, but its pause must still be heard.
+    private const int MinimisedFrameRate = 10;
+
     /// <summary>The run's exit code when the window could not be opened.</summary>
     public const int WindowFailedCode = 71;
 
@@ -62,7 +65,9 @@ public sealed class RaylibWindowHost
     public int Run()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Left to itself the window library stops the loop while minimised, so the game would never hear
+        // that it went to the background (and its saves and reminders on the way out would not run).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -84,7 +89,7 @@ public sealed class RaylibWindowHost
         Raise(Opened, "opened");
 
         var exitCode = 0;
-        var frameRate = ApplyFrameRate(0);
+        var frameRate = ApplyFrameRate(0, minimised: false);
         var lifecycle = new PauseRouter(Host, _options.PauseOnFocusLoss);
         var lastFrame = _options.LastFrame;
         try
@@ -107,9 +112,10 @@ public sealed class RaylibWindowHost
                     Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 }
 
-                lifecycle.Update(RL.IsWindowMinimized(), RL.IsWindowFocused());
+                var minimised = RL.IsWindowMinimized();
+                lifecycle.Update(minimised, RL.IsWindowFocused());
 
-                frameRate = ApplyFrameRate(frameRate);
+                frameRate = ApplyFrameRate(frameRate, minimised);
                 var dt = RL.GetFrameTime();
                 RL.BeginDrawing();
                 Host.Tick(dt);
@@ -164,10 +170,11 @@ public sealed class RaylibWindowHost
         return exitCode;
     }
 
-    private static int ApplyFrameRate(int current)
+    private static int ApplyFrameRate(int current, bool minimised)
     {
         var wanted = Application.targetFrameRate;
         wanted = wanted <= 0 || wanted > MaxFrameRate ? MaxFrameRate : wanted;
+        wanted = minimised ? Math.Min(wanted, MinimisedFrameRate) : wanted;
         if (wanted != current)
         {
             RL.SetTargetFPS(wanted);

@@ -12,7 +12,7 @@ namespace Lumetra.Runner;
 /// The pack gallery for a look: "--show packgallery --shot FILE" opens it over the menu of a player with
 /// "--done N" pictures finished outside bundles (10 by default: the second pack locked); "--scroll Y" moves the
 /// scroll down by Y units, "--bundle" scrolls to the picture pack's frame, "--watched N" counts videos already
-/// watched toward it, "--opening" lets the second pack play its opening show ("--frames N" takes the shot then),
+/// watched toward it, "--videos" goes online to the simulated ad network with short rewarded videos, "--opening" lets the second pack play its opening show ("--frames N" takes the shot then),
 /// "--night" for the night theme, "--input FILE" plays an input script.
 /// </summary>
 internal static class PackGalleryShow
@@ -20,7 +20,7 @@ internal static class PackGalleryShow
     public static int Run(string[] args)
     {
         string? shot = null, input = null;
-        bool night = false, bundle = false, opening = false;
+        bool night = false, bundle = false, opening = false, videos = false;
         int done = 10, watched = 0, shotFrame = 0;
         var scroll = 0f;
         for (var i = 2; i < args.Length; i++)
@@ -38,6 +38,9 @@ internal static class PackGalleryShow
                     break;
                 case "--opening":
                     opening = true;
+                    break;
+                case "--videos":
+                    videos = true;
                     break;
                 case "--input" when i + 1 < args.Length:
                     input = args[++i];
@@ -67,16 +70,22 @@ internal static class PackGalleryShow
 
         if (shot is null)
         {
-            Console.Error.WriteLine("usage: Lumetra.Runner --show packgallery --shot FILE [--night] [--done N] [--scroll Y] [--bundle] [--watched N] [--opening] [--frames N] [--input FILE]");
+            Console.Error.WriteLine("usage: Lumetra.Runner --show packgallery --shot FILE [--night] [--done N] [--scroll Y] [--bundle] [--watched N] [--videos] [--opening] [--frames N] [--input FILE]");
             return 64;
         }
 
         var data = Path.Combine(Path.GetTempPath(), "lumetra-show-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
         using var host = EngineHost.Create(data);
         using var renderer = RaylibRenderer.Attach(host);
-        WebTransport.offline = true;
+        WebTransport.offline = !videos;
         Modules.General.CustomPrefs.SetInt(Modules.UserConsent.UserConsentManager.PrefsConsentKey, 1);
         Directory.CreateDirectory(Path.Combine(data, "sdk"));
+        if (videos)
+        {
+            // The simulated network quick to fill, its rewarded videos 3 s long, and no interstitials.
+            File.WriteAllText(Path.Combine(data, "sdk", "ads.json"), "{ \"startDelaySeconds\": 0.1, \"interstitial\": { \"outcomes\": [\"no_fill\"] }, \"rewarded\": { \"loadDelaySeconds\": 0.3, \"durationSeconds\": 3 } }");
+        }
+
         File.WriteAllText(Path.Combine(data, "sdk", "consent.json"), "{ \"status\": \"not_required\" }");
         CoreObject.Register();
         Player.Instance.LightMode = !night;

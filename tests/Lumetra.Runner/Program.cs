@@ -13,6 +13,11 @@ if (args is ["--show", "daily" or "rewards" or "picture", ..])
     return DailyShow.Run(args);
 }
 
+if (args is ["--minimise", var minimiseData])
+{
+    return MinimiseShow.Run(minimiseData);
+}
+
 if (args is ["--show", "packgallery", ..])
 {
     return PackGalleryShow.Run(args);

@@ -7,8 +7,8 @@ using Tilefolio;
 namespace Lumetra.Runner;
 
 /// <summary>
-/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger
-/// --shot FILE" with "--night" for the night theme, "--notch" for a simulated notch and home bar and
+/// Opens one screen directly for a look: "--show settings|message|toast|social|like|permission|consent|form|level|result|rewarded|debugger|photo|rateus
+/// --shot FILE" ("rateus" takes "--stars N" to choose N stars) with "--night" for the night theme, "--notch" for a simulated notch and home bar and
 /// "--lang CULTURE" for the device's locale ("consent" is the first launch's consent popup, "form" the consent
 /// form after it; "level" is the first tutorial level mid-play, "result" the same level solved, the sphere put
 /// onto the picture, under its result; "rewarded" a simulated rewarded video, "debugger" the mediation debugger,
@@ -16,6 +16,7 @@ namespace Lumetra.Runner;
 /// "--show gallery" starts the game past the tutorial on the main menu
 /// ("--category N" opens that category, "--scroll Y" scrolls the grid, "--input FILE" plays an input script,
 /// "--unlock" lets the first picture play its unlock animation, "--frames N" takes the shot at that frame).
+/// "--series DIR" with "result" also saves every fourth frame from the solve on into DIR, for a look at the finish.
 /// </summary>
 internal static class ScreenShow
 {
@@ -25,8 +26,10 @@ internal static class ScreenShow
         bool night = false, notch = false, unlock = false;
         int? category = null;
         string? input = null;
+        string? series = null;
         float scroll = 0f;
         var shotFrame = 0;
+        var stars = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -49,6 +52,9 @@ internal static class ScreenShow
                 case "--lang" when i + 1 < args.Length:
                     lang = args[++i];
                     break;
+                case "--series" when i + 1 < args.Length:
+                    series = args[++i];
+                    break;
                 case "--unlock":
                     unlock = true;
                     break;
@@ -60,6 +66,10 @@ internal static class ScreenShow
                     scroll = y;
                     i++;
                     break;
+                case "--stars" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 5:
+                    stars = n;
+                    i++;
+                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0:
                     shotFrame = f;
                     i++;
@@ -69,7 +79,7 @@ internal static class ScreenShow
             }
         }
 
-        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "photo" or "adstime" or "editorad") || shot is null)
+        if (show is not ("help" or "helpbar" or "settings" or "message" or "toast" or "social" or "like" or "permission" or "consent" or "form" or "gallery" or "level" or "result" or "rewarded" or "debugger" or "photo" or "adstime" or "editorad" or "rateus") || shot is null)
         {
             return Usage();
         }
@@ -144,6 +154,12 @@ internal static class ScreenShow
                 Application.Quit();
             }
 
+            if (show == "result" && series is not null && frames >= 460 && frames % 4 == 0)
+            {
+                Directory.CreateDirectory(series);
+                window.RequestScreenshot(Path.Combine(series, frames.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+            }
+
             if (show == "result" && frames == 460 && EngineObject.FindObjectOfType<Tilefolio.Gameplay>() is { SphereObject: { } sphere })
             {
                 sphere.ResetHardMode();
@@ -169,6 +185,10 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(null);
                 SocialDialog.Show(new ArtworkData { Type = show == "like" ? ArtworkType.Like : ArtworkType.Subscribe }, null);
             }
+            else if (show == "rateus")
+            {
+                // Nothing to open: past three artworks and online, the gallery offers the rating itself at start.
+            }
             else if (show == "adstime")
             {
                 // Past the notice's quiet first minute and a half of game time.
@@ -185,6 +205,17 @@ internal static class ScreenShow
                 Tilefolio.Settings.Show(show == "toast" ? _ => { } : null);
             }
         });
+        if (show == "rateus" && stars > 0)
+        {
+            window.AddDrawHook(() =>
+            {
+                if (frames == openAt + 40 && EngineObject.FindObjectOfType<Modules.RateUs.RateUsPopup>() is { } rating)
+                {
+                    rating.starButtons[stars - 1].Button?.onClick.Invoke();
+                }
+            });
+        }
+
         if (show == "debugger")
         {
             window.AddDrawHook(() =>
@@ -255,7 +286,7 @@ internal static class ScreenShow
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo|adstime|editorad --shot FILE [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N]");
+        Console.Error.WriteLine("usage: Lumetra.Runner --show settings|message|toast|social|like|permission|consent|form|gallery|level|result|rewarded|debugger|photo|adstime|editorad|rateus --shot FILE [--stars N] [--night] [--notch] [--lang CULTURE] [--category N] [--scroll Y] [--unlock] [--input FILE] [--frames N] [--series DIR]");
         return 64;
     }
 }

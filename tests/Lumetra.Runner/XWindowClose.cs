@@ -49,7 +49,7 @@ internal static partial class XWindowClose
         }
     }
 
-    private static nuint Find(nint display, nuint window, string title)
+    internal static nuint Find(nint display, nuint window, string title)
     {
         if (XFetchName(display, window, out var name) != 0 && name != 0)
         {
@@ -87,29 +87,29 @@ internal static partial class XWindowClose
     }
 
     [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    internal static partial nint XOpenDisplay(nint name);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    internal static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(nint display);
+    internal static partial nuint XDefaultRootWindow(nint display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+    internal static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFetchName(nint display, nuint window, out nint name);
+    internal static partial int XFetchName(nint display, nuint window, out nint name);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
+    internal static partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XSendEvent(nint display, nuint window, int propagate, long eventMask, byte[] eventSend);
+    internal static partial int XSendEvent(nint display, nuint window, int propagate, long eventMask, byte[] eventSend);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
+    internal static partial int XFlush(nint display);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFree(nint data);
+    internal static partial int XFree(nint data);
 }

@@ -170,7 +170,8 @@ internal static class RenderPipeline
         RenderTexture? source = null;
         if (effects.Length > 0)
         {
-            source = RenderTexture.GetTemporary(width, height, 24);
+            // The camera's image is sampled like its target would be: effects do not cost the edges their smoothing.
+            source = RenderTexture.GetTemporary(width, height, 24, RenderTextureFormat.ARGB32, camera.targetTexture?.antiAliasing ?? 1);
             source.name = "CameraImage";
             pass.Target = source;
             pass.Viewport = new Rect(0f, 0f, 1f, 1f);

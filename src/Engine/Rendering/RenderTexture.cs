@@ -46,7 +46,7 @@ public sealed class RenderTexture : Texture
 
     public RenderTextureFormat format { get; set; }
 
-    /// <summary>Multisampling asked for; kept for callers, drawn without it.</summary>
+    /// <summary>Samples a pixel when drawn into (1: none); the window backend multisamples where the driver can.</summary>
     public int antiAliasing { get; set; } = 1;
 
     public bool useMipMap { get; set; }
@@ -101,7 +101,7 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>A pooled render texture of that size; hand it back with <see cref="ReleaseTemporary"/>.</summary>
-    public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32)
+    public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32, int antiAliasing = 1)
     {
         for (var i = 0; i < FreeTemporaries.Count; i++)
         {
@@ -112,14 +112,14 @@ public sealed class RenderTexture : Texture
                 continue;
             }
 
-            if (candidate._width == width && candidate._height == height && candidate._depth == depthBuffer && candidate.format == format)
+            if (candidate._width == width && candidate._height == height && candidate._depth == depthBuffer && candidate.format == format && candidate.antiAliasing == antiAliasing)
             {
                 FreeTemporaries.RemoveAt(i);
                 return candidate;
             }
         }
 
-        return new RenderTexture(width, height, depthBuffer, format) { name = "TempBuffer", IsTemporary = true };
+        return new RenderTexture(width, height, depthBuffer, format) { name = "TempBuffer", IsTemporary = true, antiAliasing = Math.Max(1, antiAliasing) };
     }
 
     public static void ReleaseTemporary(RenderTexture? temporary)

@@ -114,6 +114,22 @@ public sealed class CameraTests : RenderTest
     }
 
     [Fact]
+    public void ThePostEffectChainDrawsTheCameraImageMultisampledLikeTheCamerasTarget()
+    {
+        var camera = MakeCamera("camera");
+        camera.targetTexture = new RenderTexture(64, 32) { antiAliasing = 4 };
+        camera.gameObject.AddComponent<InvertEffect>();
+        MakeQuad("q", Vector3.Zero);
+
+        var passes = Frame().Passes;
+        Assert.Equal(4, passes[0].Target!.antiAliasing);
+        Assert.Same(camera.targetTexture, passes[1].Target);
+
+        // A plain request never gets the multisampled texture back from the pool.
+        Assert.Equal(1, RenderTexture.GetTemporary(64, 32, 24).antiAliasing);
+    }
+
+    [Fact]
     public void AFailingPostEffectIsLoggedAndTheFrameGoesOn()
     {
         var camera = MakeCamera("camera");

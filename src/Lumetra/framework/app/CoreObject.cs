@@ -44,6 +44,7 @@ public static class CoreObject
         Gameplay.Register();
         ResultScreen.Register();
         CompleteWave.Register();
+        LevelEffectsLayout.Register();
         TutorialFingerTemplate.Register();
         ButtonWaiter.Register();
         MessageDialog.Register();
@@ -54,6 +55,7 @@ public static class CoreObject
         SocialDialog.Register();
         PermissionDialog.Register();
         RateUsDialog.Register();
+        Modules.RateUs.RateUsPopupTemplate.Register();
         AdsTimeDialog.Register();
         PhotoImportPage.Register();
         LevelStartInterstitial.Install();

@@ -88,6 +88,8 @@ public class AppDelegate : AppDelegateBase
         _timeService ??= new TimeService();
         _timeService.UpdateCurrentGlobalTime();
         InitializeRemoteConfig();
+        Modules.RateUs.RateUsSetup.Install();
+        NotificationManager.Install();
         EventDispatcher.Subscribe<PrivacyPersonalDataDeletingDetected>(OnPersonalDataDeletion);
         HandleVersionChange(statistics, storedVersion);
         LoadAdRevenueBuffer();
@@ -156,7 +158,7 @@ public class AppDelegate : AppDelegateBase
         GlobalParameterSources.RemoteAbData = static () => RemoteConfigService.Instance.CurrentRemoteAbData();
 
         // Remote values are fetched once the typed-event SDK has started and found its dependencies.
-        remoteConfig.Bind(DifficultySettings.Instance, AdsData.Instance);
+        remoteConfig.Bind(Modules.RateUs.RateUsSettings.Instance, AdsData.Instance, DifficultySettings.Instance);
     }
 
     /// <summary>The buffered ad-revenue events of the last session.</summary>
@@ -176,9 +178,7 @@ public class AppDelegate : AppDelegateBase
     private static void InitializeAdvertising() => AdvertisingManager.Instance?.Initialize();
 
     /// <summary>The cross-promotion manager, on its offline provider.</summary>
-    private static void InitializeCrossPromo()
-    {
-    }
+    private static void InitializeCrossPromo() => Modules.CrossPromo.KxPromoFetchManager.Initialize(null);
 
     /// <summary>The analytics builder: its subscriptions and the first technical step.</summary>
     private static void InitAnalyticsSender(Game? game) => game?.AnalyticsSender?.Init();

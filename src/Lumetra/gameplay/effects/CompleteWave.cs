@@ -49,7 +49,8 @@ public sealed class CompleteWave : Behaviour
         var renderer = o.GetComponent<MeshRenderer>()!;
         var colour = LightMode.IsOn ? Color.white : Palette.LightColor;
         renderer.sharedMaterial = new Material(Shader.Find("Unlit/Transparent")) { color = colour with { a = 0.7f } };
-        renderer.sortingOrder = 1;
+        // Over the pieces' image (the level's canvas), under the flash.
+        renderer.sortingOrder = 15;
         var wave = o.AddComponent<CompleteWave>();
         wave.Ring = renderer;
         o.transform.localScale = new Vector3(StartRadius, StartRadius, 1f);

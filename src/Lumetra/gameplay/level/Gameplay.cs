@@ -297,6 +297,9 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         {
             camera.farClipPlane = Math.Max(camera.farClipPlane, CameraFarClip);
             camera.nearClipPlane = Math.Min(camera.nearClipPlane, -CameraFarClip / 2f);
+
+            // The pieces are the level's second camera's, drawn into the image behind the controls.
+            camera.cullingMask &= ~(1 << Belt.PieceLayer);
         }
 
         backButton?.onClick.AddListener(() => OnBackButtonPressed());
@@ -331,6 +334,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
 
         sphereObject?.UpdateSphere(dt);
         UpdateAssistance(dt);
+        UpdateEffects();
     }
 
     private static void SwitchTo(Scene from, Data data)
@@ -444,6 +448,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
             backButton.gameObject.SetActive(false);
         }
 
+        SetUpEffects();
         var played = !saved.isComplete || _data.isRestarted;
         if (played)
         {
@@ -472,6 +477,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
             }
 
             sphereObject!.Initialize(ref targetSphereRotation, _data.tutorialStartRotation, difficulty);
+            StartEffectsLater();
         }
         else
         {
@@ -611,6 +617,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         }
 
         RunBurst();
+        RunFinishEffects();
         SaveProgress(isHardArtwork);
         this.RunTween(new Sequence(new Delay(ResultDelay), new InvokeAction(() => ShowResult(true))));
         var player = Player.Instance;
@@ -635,6 +642,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
             if (puzzle != null)
             {
                 puzzle.MeshRenderer.forceRenderingOff = false;
+                RevealEffects(puzzle);
             }
         }
 
@@ -696,6 +704,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         }
 
         SubscribeTutorialFinger();
+        SubscribeEffects();
         WireSphere();
     }
 
@@ -714,6 +723,7 @@ public partial class Gameplay : SceneScreen, ISelfAnimatible
         ResultScreen.OnResultHideBegin -= _onResultHideBegin;
         ResultScreen.OnDebugWaveNeed -= _onDebugWave;
         UnsubscribeTutorialFinger();
+        UnsubscribeEffects();
         if (Game.Existing is { } game)
         {
             game.Quit -= _onQuit;

@@ -53,6 +53,7 @@ internal static class GameplayLayout
         body.AddComponent<PieceBatch>().Belt = belt;
         var target = new SceneObject("TargetTransform");
         target.transform.SetParent(world.transform, false);
+        var aberration = LevelEffectsLayout.SphereCamera(world.transform, body);
         sphere.sphereTransform = body.transform;
         sphere.targetRotationtransform = target.transform;
         sphere.belt = belt;
@@ -65,6 +66,11 @@ internal static class GameplayLayout
         var drag = touch.GetComponent<TranslationGesture>()!;
         drag.ScreenTransformThreshold = 0.05f; // the sphere follows the finger from the first move
         sphere.dragGesture = drag;
+
+        var decorations = LevelEffectsLayout.BackDecorations(world.transform);
+        var glare = LevelEffectsLayout.PictureGlare(puzzleObject.transform);
+        var bouncer = puzzleObject.AddComponent<ObjectBouncer>();
+        bouncer.enabled = false;
 
         var flasher = world.AddComponent<Flasher>();
         flasher.FlashSprite = Flasher.MakeQuad(world.transform, 1080f, 1920f, FlashOrder);
@@ -82,6 +88,11 @@ internal static class GameplayLayout
         screen.targetTransform = target.transform;
         screen.sphereObject = sphere;
         screen.burst = burst;
+        screen.aberrationColor = aberration;
+        screen.rawImage = LevelEffectsLayout.PiecesImage(root.transform);
+        screen.backMeshes = decorations;
+        screen.pictureGlare = glare;
+        screen.pictureBouncer = bouncer;
 
         var safe = UiParts.Stretch("SafeArea", root.transform);
         safe.gameObject.AddComponent<GameFlow.UI.SafeAreaPanel>();

@@ -133,7 +133,7 @@ public sealed class DebugConsoleView : Behaviour
         var (trigger, _) = UiParts.PillButton("Trigger", root, new Vector2(264f, 96f), Vector2.Zero, ThemeRole.Accent, ThemeRole.None);
         var triggerRect = (RectTransform)trigger.transform;
         triggerRect.anchorMin = triggerRect.anchorMax = new Vector2(0.5f, 1f);
-        triggerRect.anchoredPosition = new Vector2(0f, -216f);
+        triggerRect.anchoredPosition = new Vector2(0f, -96f);
         trigger.GetComponentInChildren<Text>()!.text = "Debug";
         trigger.GetComponentInChildren<Text>()!.color = Color.white;
         trigger.onClick.AddListener(DebugConsole.ShowPanel);

@@ -41,6 +41,7 @@ public sealed class TouchSequenceView : Behaviour
 
     public void PlayHint()
     {
+        CollectImages();
         foreach (var image in _images)
         {
             if (image != null)
@@ -52,20 +53,10 @@ public sealed class TouchSequenceView : Behaviour
 
     protected override void OnEnable()
     {
-        _images.Clear();
+        CollectImages();
         foreach (var button in _buttons)
         {
-            if (button == null)
-            {
-                continue;
-            }
-
-            if (button.GetComponent<ImageAnimator>() is { } animator)
-            {
-                _images.Add(animator);
-            }
-
-            if (button.Button is { } uiButton)
+            if (button != null && button.Button is { } uiButton)
             {
                 var corner = button.Corner;
                 Action listener = () => SafeEvents.Raise(ButtonClicked, corner, "[TouchSequenceView] press handler failed");
@@ -74,7 +65,8 @@ public sealed class TouchSequenceView : Behaviour
             }
         }
 
-        SetInteractable(false);
+        // Shown disarmed, unless the tool armed the buttons before the view first showed (as the launch does).
+        SetInteractable(IsInteractable);
     }
 
     protected override void OnDisable()
@@ -88,5 +80,17 @@ public sealed class TouchSequenceView : Behaviour
         }
 
         _listeners.Clear();
+    }
+
+    private void CollectImages()
+    {
+        _images.Clear();
+        foreach (var button in _buttons)
+        {
+            if (button != null && button.GetComponent<ImageAnimator>() is { } animator)
+            {
+                _images.Add(animator);
+            }
+        }
     }
 }

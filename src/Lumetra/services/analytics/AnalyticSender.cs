@@ -63,6 +63,7 @@ public class AnalyticSender : ComponentBase
         CommonEvents.OnVideoAdsAvailable += OnVideoAdsAvailable;
         CommonEvents.OnVideoAdsStarted += OnVideoAdsStarted;
         CommonEvents.OnVideoAdsWatch += OnVideoAdsWatch;
+        Modules.RateUs.RateUsPopup.OnRateUs += AnalyticsSendRateUs;
         MediationSdk.Interstitial.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         MediationSdk.Rewarded.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         MediationSdk.Banner.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
@@ -336,6 +337,7 @@ public class AnalyticSender : ComponentBase
         CommonEvents.OnVideoAdsAvailable -= OnVideoAdsAvailable;
         CommonEvents.OnVideoAdsStarted -= OnVideoAdsStarted;
         CommonEvents.OnVideoAdsWatch -= OnVideoAdsWatch;
+        Modules.RateUs.RateUsPopup.OnRateUs -= AnalyticsSendRateUs;
         MediationSdk.Interstitial.OnAdRevenuePaidEvent -= OnAdRevenuePaidEvent;
         MediationSdk.Rewarded.OnAdRevenuePaidEvent -= OnAdRevenuePaidEvent;
         MediationSdk.Banner.OnAdRevenuePaidEvent -= OnAdRevenuePaidEvent;

@@ -17,7 +17,7 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
 {
     public const float ExitSeconds = 0.2f;
     public const float EnterSeconds = 0.5f;
-    public const float SettingsFadeDelay = 0.5f;
+    public const float SettingsFadeDelay = SettingsRoundTrip.OpenFadeDelay;
 
     public ArtsGalleryMenu? _artsGalleryMenu;
     public CategoriesGalleryMenu? _categoriesGalleryMenu;
@@ -28,9 +28,10 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     private Action<AdModule, AdActionResultType>? _onAdHide;
     private IAdvertisingManager? _adsListened;
     private bool _initialized;
-    private SchedulerTask? _openFade;
-    private Action? _onSettingsShown;
-    private int _settingsRaises;
+    private readonly SettingsRoundTrip _settingsTrip;
+    private IRateUsPopup? _rateUs;
+
+    public Gallery() => _settingsTrip = new SettingsRoundTrip(this);
 
     /// <summary>Raised when the tab starts to leave.</summary>
     public event Action? OnTransitionStart;
@@ -47,6 +48,8 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         }
 
         _initialized = true;
+        OfferRating();
+        GameFlow.NotificationManager.Instance?.UpdateNotifications(false);
         _onArtworkChoose = index =>
         {
             _artsGalleryMenu?.DisableInteraction();
@@ -117,7 +120,8 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
     {
         // Leaving for a level never runs the exit animation: the ad listener must still go.
         StopListeningToAds();
-        DropOpenFade();
+        _settingsTrip.Dispose();
+        StopListeningToRateUs();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         if (_categoriesGalleryMenu != null)
         {
@@ -125,6 +129,42 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The rate-us popup over the tab when it is due, an interstitial after it; the tab hears its first answer.</summary>
+    private void OfferRating()
+    {
+        if (Services.GetService<IRateUsPopup>() is not { } popup || StatisticsManager.Instance is not { } statistics ||
+            !popup.IsRateUsDialogAvailable(statistics.ArtworksCompleteCount, statistics.CompletedLevelPerSession))
+        {
+            return;
+        }
+
+        // Over the whole menu, the tab bar included: nothing behind it takes a tap while it is up.
+        if (popup.Show(transform.root, true))
+        {
+            _rateUs = popup;
+            popup.OnRateUs += OnRateUs;
+        }
+    }
+
+    private void OnRateUs(string reason, int stars)
+    {
+        if (StatisticsManager.Instance is { } statistics)
+        {
+            statistics.IsCustomRatePopupWasShowed = true;
+        }
+
+        StopListeningToRateUs();
+    }
+
+    private void StopListeningToRateUs()
+    {
+        if (_rateUs is not null)
+        {
+            _rateUs.OnRateUs -= OnRateUs;
+            _rateUs = null;
+        }
     }
 
     private IEnumerator AfterFill(TaskCompletionSource done)
@@ -166,80 +206,10 @@ public sealed class Gallery : RootObject, ISelfAnimatible, IViewInitializable
 
     private void OnSettingsPressed()
     {
-        if (Game.Existing is not { ActiveTouch: true } game || Orrery.SceneManager.Instance is not { } manager)
+        if (Game.Existing is { ActiveTouch: true })
         {
-            return;
-        }
-
-        SafeEvents.Raise(OnTransitionStart, "[Gallery] a transition handler failed");
-        game.ActiveTouch = false;
-        game.CloseAnimation(true, () =>
-        {
-            var hide = new SelfAnimatibleOutTransition(gameObject.scene);
-            hide.Completed += _ =>
-            {
-                WatchSettingsClose();
-                Settings.Show(_ => ReturnFromSettings());
-                _openFade = Scheduler.Instance.CallMethodWithDelay(this, () => Game.Existing?.OpenAnimation(true), SettingsFadeDelay);
-            };
-            manager.HideScene(this, hide);
-        });
-    }
-
-    // Settings closed within the opening fade's delay: that fade would cut their closing fade short, and they would never go.
-    private void WatchSettingsClose()
-    {
-        _settingsRaises = 0;
-        _onSettingsShown = () =>
-        {
-            if (++_settingsRaises < 2)
-            {
-                return;
-            }
-
-            DropOpenFade();
-        };
-        Settings.OnSettingsOpen += _onSettingsShown;
-    }
-
-    private void DropOpenFade()
-    {
-        if (_openFade != null)
-        {
-            Scheduler.InstanceIfExist?.UnscheduleTask(_openFade);
-            _openFade = null;
-        }
-
-        if (_onSettingsShown != null)
-        {
-            Settings.OnSettingsOpen -= _onSettingsShown;
-            _onSettingsShown = null;
-        }
-    }
-
-    private void ReturnFromSettings()
-    {
-        DropOpenFade();
-        var game = Game.Existing;
-        void Show()
-        {
-            if (this == null || Orrery.SceneManager.Instance is not { } manager)
-            {
-                return;
-            }
-
-            var back = new SelfAnimatibleInTransition(gameObject.scene.name);
-            back.Completed += _ => Game.Existing?.OpenAnimation(true);
-            manager.ShowScene(this, back);
-        }
-
-        if (game != null)
-        {
-            game.CloseAnimation(true, Show);
-        }
-        else
-        {
-            Show();
+            SafeEvents.Raise(OnTransitionStart, "[Gallery] a transition handler failed");
+            _settingsTrip.Open();
         }
     }
 }

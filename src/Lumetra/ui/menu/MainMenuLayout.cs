@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Packages.Localization;
 using UIButton = Engine.UI.Button;
 
 namespace Tilefolio;
@@ -109,7 +108,7 @@ public static class MainMenuLayout
         var iconTheme = iconRect.gameObject.AddComponent<GraphicTheme>();
         iconTheme.themeRole = ThemeRole.SecondaryText;
         var label = UiParts.Label("Label", rect, new Vector2(480f, 48f), new Vector2(0f, -42f), 34, ThemeRole.SecondaryText, bold: true);
-        label.text = LocalizationManager.Instance.GetText(key);
+        UiParts.Localize(label, key);
 
         var badge = UiParts.Rect("Notification", rect, new Vector2(30f, 30f), new Vector2(48f, 60f), typeof(Image));
         UiParts.Shape(badge, "circle", ThemeRole.Accent);

@@ -4,8 +4,10 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using GameFlow;
+using Modules.DebugTools;
 using Modules.General;
 using Orrery;
+using Packages.DebugConsole;
 using Packages.Localization;
 using Packages.Tweening;
 using Vorn;
@@ -30,9 +32,10 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     public const float TopBand = 100f;
     public const float FrameInSeconds = 0.3f;
     public const float FrameOutSeconds = 0.5f;
-    public const float SettingsFadeDelay = 0.5f;
     public const float PopSeconds = 0.5f;
     public const string HeaderFormat = "{0}/{1}";
+    public const string DebugEntryName = "Pack gallery";
+    public const string DebugEntryCategory = "Screens";
 
     public static readonly Vector2 CELL_SIZE = new(450f, 450f);
     public static readonly Vector2 PUZZLE_PREVIEW_SIZE = CELL_SIZE - new Vector2(100f, 100f);
@@ -67,7 +70,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     private readonly Action _onApplicationLoaded;
     private readonly Action _onOptionsChanged;
     private ICheatController? _cheats;
-    private SchedulerTask? _openFade;
+    private readonly SettingsRoundTrip _settingsTrip;
     private float? _restY;
 
     public Gallery()
@@ -75,10 +78,14 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
         _onUnpack = OnBundleUnpack;
         _onApplicationLoaded = OnApplicationLoaded;
         _onOptionsChanged = OnCheatOptionsChanged;
+        _settingsTrip = new SettingsRoundTrip(this);
     }
+
+    private static bool _debugEntryAdded;
 
     static Gallery() => StaticState.Register(static () =>
     {
+        _debugEntryAdded = false;
         OnTransitionStart = null;
         UpdateScrollViews = false;
         CurrentPage = GalleryPage.Gallery;
@@ -111,6 +118,25 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
     {
         Engine.SceneManager.RegisterBuilder(SceneName, _ => PackGalleryLayout.BuildPackGallery());
         PackGalleryLayout.RegisterPackTemplates();
+
+        // Only a test build makes the debug tool, so only there does the entry show.
+        if (!_debugEntryAdded)
+        {
+            _debugEntryAdded = true;
+            DebugTool.AddCheatMethod(new CheatMethod(DebugEntryName, OpenFromDebugPanel, DebugEntryCategory));
+        }
+    }
+
+    /// <summary>The debug panel's way in: over the screen on top, once.</summary>
+    public static void OpenFromDebugPanel()
+    {
+        DebugConsole.HidePanel();
+        if (EngineObject.FindObjectOfType<Gallery>() != null || BackKey.TopScreen() is not { } top)
+        {
+            return;
+        }
+
+        Show(top.gameObject.scene);
     }
 
     /// <summary>Opens the pack gallery in place of the scene <paramref name="from"/>.</summary>
@@ -256,12 +282,7 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
         BundleFrame.TriedToUnpack -= _onUnpack;
         AppDelegate.OnApplicationLoaded -= _onApplicationLoaded;
         UnsubscribeCheats();
-        if (_openFade != null)
-        {
-            Scheduler.InstanceIfExist?.UnscheduleTask(_openFade);
-            _openFade = null;
-        }
-
+        _settingsTrip.Dispose();
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
         if (_frame != null)
         {
@@ -771,46 +792,10 @@ public sealed partial class Gallery : SceneScreen, ISelfAnimatible
 
     private void OpenSettings()
     {
-        if (Game.Existing is not { ActiveTouch: true } game || Orrery.SceneManager.Instance is not { } manager)
+        if (Game.Existing is { ActiveTouch: true })
         {
-            return;
-        }
-
-        SafeEvents.Raise(OnTransitionStart, "[Gallery] a transition handler failed");
-        game.ActiveTouch = false;
-        game.CloseAnimation(true, () =>
-        {
-            var hide = new SelfAnimatibleOutTransition(gameObject.scene);
-            hide.Completed += _ =>
-            {
-                Settings.Show(_ => ReturnFromSettings());
-            };
-            manager.HideScene(this, hide);
-            _openFade = Scheduler.Instance.CallMethodWithDelay(this, () => Game.Existing?.OpenAnimation(true), SettingsFadeDelay);
-        });
-    }
-
-    private void ReturnFromSettings()
-    {
-        void Show()
-        {
-            if (this == null || Orrery.SceneManager.Instance is not { } manager)
-            {
-                return;
-            }
-
-            var back = new SelfAnimatibleInTransition(gameObject.scene.name);
-            back.Completed += _ => Game.Existing?.OpenAnimation(true);
-            manager.ShowScene(this, back);
-        }
-
-        if (Game.Existing is { } game)
-        {
-            game.CloseAnimation(true, Show);
-        }
-        else
-        {
-            Show();
+            SafeEvents.Raise(OnTransitionStart, "[Gallery] a transition handler failed");
+            _settingsTrip.Open();
         }
     }
 

@@ -7,6 +7,8 @@ public sealed class PackCaption : Behaviour
 {
     public const string TemplatePath = "Prefabs/Gallery/PackCaption";
 
+    public const float LockedOffset = 24f;
+
     public Engine.UI.Text? textLabel;
 
     /// <summary>The lock icon beside the caption, shown while the pack is closed.</summary>
@@ -28,5 +30,14 @@ public sealed class PackCaption : Behaviour
         }
     }
 
-    public void SetLocked(bool locked) => lockIcon?.SetActive(locked);
+    /// <summary>Shows the lock beside the count while the pack is closed; the count stands centred without it.</summary>
+    public void SetLocked(bool locked)
+    {
+        lockIcon?.SetActive(locked);
+        if (textLabel != null)
+        {
+            var p = textLabel.rectTransform.anchoredPosition;
+            textLabel.rectTransform.anchoredPosition = new System.Numerics.Vector2(locked ? LockedOffset : 0f, p.Y);
+        }
+    }
 }

@@ -212,7 +212,8 @@ public static class PackGalleryLayout
 
     private static SceneObject NumberTemplate()
     {
-        var rect = Root("Number", new Vector2(FaceSide, 120f), typeof(HorizontalLayoutGroup));
+        // Wider than its widest number's cells, so the layout can centre them.
+        var rect = Root("Number", new Vector2(FaceSide * 1.5f, 120f), typeof(HorizontalLayoutGroup));
         var layout = rect.gameObject.GetComponent<HorizontalLayoutGroup>()!;
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = false;

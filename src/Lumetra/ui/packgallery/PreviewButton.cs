@@ -120,8 +120,9 @@ public sealed class PreviewButton : Behaviour
         {
             EnsurePicture(artwork);
         }
-        else if (!artwork.IsPartOfBundle && (!isLocked || state.IsOpen))
+        else if (!isLocked || state.IsOpen)
         {
+            // A picture of an opened pack shows its number in the pack too: a blank tile reads as broken.
             EnsureNumber();
         }
 
@@ -151,7 +152,7 @@ public sealed class PreviewButton : Behaviour
         {
             _puzzle?.Fill(false);
         }
-        else if (!artwork.IsPartOfBundle)
+        else
         {
             previewNumber?.SetNumber(index + 1);
             previewNumber?.gameObject.SetActive(true);
@@ -218,7 +219,7 @@ public sealed class PreviewButton : Behaviour
     public void PlayUnlock()
     {
         _isLocked = false;
-        if (Artwork is { } artwork && !artwork.IsPartOfBundle && State is { IsComplete: false })
+        if (Artwork is { } artwork && State is { IsComplete: false })
         {
             EnsureNumber();
             previewNumber?.ShowNumbers(artwork.indexInGallery, BadgeSeconds, null);

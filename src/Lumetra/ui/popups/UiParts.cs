@@ -64,6 +64,16 @@ public static class UiParts
         return text;
     }
 
+    /// <summary>The label shows its key's text now and again whenever the player picks another language.</summary>
+    public static Text Localize(Text label, string key)
+    {
+        label.text = Packages.Localization.LocalizationManager.Instance.GetText(key);
+        var localized = label.gameObject.AddComponent<Localized>();
+        localized.uiText = label;
+        localized.LocalizationKeyValue = key;
+        return label;
+    }
+
     /// <summary>A pill button 120 high with a centred caption.</summary>
     public static (UIButton Button, Text Caption) PillButton(string name, Transform parent, Vector2 size, Vector2 position, ThemeRole fill, ThemeRole caption)
     {

@@ -13,8 +13,11 @@ public interface IRateUsPopup
 
     bool WasGameRateOnFiveStars { get; }
 
-    /// <summary>Makes the popup under <paramref name="parent"/>.</summary>
-    void Show(Transform parent, bool showInterOnClose);
+    /// <summary>Whether the popup is due for a total of completed artworks and the artworks completed this run.</summary>
+    bool IsRateUsDialogAvailable(int totalCompletedArtworks, int completedArtworksPerSession);
+
+    /// <summary>Makes the popup under <paramref name="parent"/>; false when none could be made (nothing will answer).</summary>
+    bool Show(Transform parent, bool showInterOnClose);
 
     /// <summary>Remembers that the game was rated.</summary>
     void SetRated();

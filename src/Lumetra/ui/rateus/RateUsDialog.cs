@@ -55,14 +55,17 @@ public sealed class RateUsDialog : Dialog, ISelfAnimatible
             game.ActiveTouch = true;
         }
 
-        if (_popup is null)
+        // No popup, or one that could not be made: nothing would ever answer, so the dialog goes at once.
+        if (_popup is null || !_popup.Show(canvas != null ? canvas : transform, false))
         {
+            _popup = null;
             onCompleted();
-            Close(RES_CANCELED);
+
+            // After the entrance has finished: a dialog cannot close while it is still coming in.
+            StartCoroutine(CloseNextFrame());
             return;
         }
 
-        _popup.Show(canvas != null ? canvas : transform, false);
         _popup.OnRateUs += Close;
         onCompleted();
     }
@@ -95,6 +98,12 @@ public sealed class RateUsDialog : Dialog, ISelfAnimatible
         }
 
         base.OnDestroy();
+    }
+
+    private System.Collections.IEnumerator CloseNextFrame()
+    {
+        yield return null;
+        Close(RES_CANCELED);
     }
 
     private static void Build()

@@ -76,7 +76,7 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
         RegisterReminders = null;
         AdManager = static () => Services.AdvertisingManager;
         RateUsDialogAvailable = null;
-        ShowInterAfterResultBeforeRateUs = false;
+        ShowInterAfterResultBeforeRateUs = null;
     });
 
     /// <summary>Raised at the very start of the exit animation, with whether a restart was confirmed.</summary>
@@ -100,7 +100,8 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
     /// <summary>Whether the rate-us dialog is due for a total of completions and completions this session; unset, it is not.</summary>
     public static Func<int, int, bool>? RateUsDialogAvailable { get; set; }
 
-    public static bool ShowInterAfterResultBeforeRateUs { get; set; }
+    /// <summary>Whether the interstitial after the result may show even when the rate-us dialog is due; unset, it may not.</summary>
+    public static Func<bool>? ShowInterAfterResultBeforeRateUs { get; set; }
 
     /// <summary>Where the screen finds the ad manager; none (before the start-up has made one) means no ad.</summary>
     public static Func<IAdvertisingManager?> AdManager { get; set; } = static () => Services.AdvertisingManager;
@@ -425,7 +426,7 @@ public sealed class ResultScreen : SceneScreen, ISelfAnimatible
 
     private static bool CanShowInterThoughRateUs()
     {
-        if (ShowInterAfterResultBeforeRateUs)
+        if (ShowInterAfterResultBeforeRateUs?.Invoke() == true)
         {
             return true;
         }

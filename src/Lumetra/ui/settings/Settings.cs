@@ -268,7 +268,10 @@ public partial class Settings : SceneScreen, ISelfAnimatible
             return;
         }
 
-        popup.Show(transform, false);
+        if (!popup.Show(transform, false))
+        {
+            return;
+        }
 
         // One handler however often the button is pressed; it goes with the first answer or the screen.
         if (_rateUsPopup is null)

@@ -25,7 +25,7 @@ internal static class SettingsLayout
         var safe = UiParts.Stretch("SafeArea", root.transform);
         safe.gameObject.AddComponent<GameFlow.UI.SafeAreaPanel>();
 
-        Localize(UiParts.Label("Title", safe, new Vector2(720f, 96f), new Vector2(0f, 0f), 72, ThemeRole.Text, bold: true), "Settings.Title");
+        UiParts.Localize(UiParts.Label("Title", safe, new Vector2(720f, 96f), new Vector2(0f, 0f), 72, ThemeRole.Text, bold: true), "Settings.Title");
         Top((RectTransform)safe.Find("Title")!, -132f);
         var close = UiParts.Rect("CloseButton", safe, new Vector2(96f, 96f), Vector2.Zero, typeof(Image), typeof(UIButton));
         Top(close, -132f, 444f);
@@ -86,19 +86,10 @@ internal static class SettingsLayout
         label.alignment = TextAnchor.MiddleLeft;
         if (key is not null)
         {
-            Localize(label, key);
+            UiParts.Localize(label, key);
         }
 
         return label;
-    }
-
-    /// <summary>The label shows its key's text now and again in the language the player picks on this screen.</summary>
-    private static void Localize(Text label, string key)
-    {
-        label.text = Text(key);
-        var localized = label.gameObject.AddComponent<Localized>();
-        localized.uiText = label;
-        localized.LocalizationKeyValue = key;
     }
 
     private static Toggle Row(RectTransform parent, string name, string key, string icon, ref float y, bool followsToggle = false)

@@ -91,6 +91,18 @@ public sealed class DebugToolTests : EngineFixture
     }
 
     [Fact]
+    public void Buttons_armed_before_the_view_first_shows_stay_armed()
+    {
+        // The launch arms the gesture in the frame the tool is made, before its view has shown.
+        DebugTool.Instance.Enable();
+        Step();
+        Assert.True(DebugTool.Instance.IsArmed);
+        Assert.All(DebugTool.Instance.View!.Buttons, b => Assert.True(b.Button!.targetGraphic!.raycastTarget));
+        PressCorners();
+        Assert.True(DebugConsole.TriggerEnabled);
+    }
+
+    [Fact]
     public void The_hint_blink_rises_to_its_peak_and_falls_to_nothing_even_with_long_frames()
     {
         var tool = DebugTool.Instance;

@@ -94,6 +94,20 @@ public sealed class MainMenuTests : MenuFixture
     }
 
     [Fact]
+    public void The_tab_bar_and_the_daily_banner_follow_a_language_picked_while_the_menu_stays()
+    {
+        Launch();
+        var words = Packages.Localization.LocalizationManager.Instance;
+        words.ChangeLanguage("th");
+        Step(2);
+        Assert.Equal(words.GetText(MainMenuLayout.GalleryLabelKey), Find<Engine.UI.Text>(Bar + "GalleryButton/Label").text);
+        Assert.Equal(words.GetText(MainMenuLayout.DailyLabelKey), Find<Engine.UI.Text>(Bar + "DailyButton/Label").text);
+        var banner = EngineObject.FindObjectOfType<GameFlow.UI.Daily.DailyBannerStates.DailyBanner>()!.transform;
+        Assert.Equal(words.GetText("Daily.Title"), banner.Find("Caption")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.Equal(words.GetText("Daily.Play"), banner.Find("PlayButton")!.GetComponentInChildren<Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
     public void A_view_that_fails_to_start_is_logged_and_the_menu_still_opens()
     {
         MainMenuLayout.DailyViewBuilder = view => view.gameObject.AddComponent<FailingView>();

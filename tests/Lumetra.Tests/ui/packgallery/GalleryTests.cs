@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Tilefolio;
 using CustomPrefs = Modules.General.CustomPrefs;
@@ -152,5 +153,71 @@ public sealed class GalleryTests : PackGalleryFixture
         Assert.True(Core.ActiveTouch);
         Assert.Single(screen._bundleFrames, f => f.gameObject.activeSelf);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_menu_button_takes_the_screen_to_the_settings_and_their_close_brings_it_back()
+    {
+        var screen = Open();
+        TapObject(ScenePath.Of(screen._menuButton!.gameObject));
+        StepUntil(() => EngineObject.FindObjectOfType<Tilefolio.Settings>() != null && Core.ActiveTouch, 600, "the settings");
+        Assert.False(screen.gameObject.activeSelf);
+        Press(KeyCode.Escape);
+        StepUntil(() => screen.gameObject.activeSelf && EngineObject.FindObjectOfType<Tilefolio.Settings>() == null && Core.ActiveTouch, 600, "the return");
+        Assert.Same(screen, Screen);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_it_quits()
+    {
+        Open();
+        Press(KeyCode.Escape);
+        StepUntil(() => EngineObject.FindObjectOfType<MessageDialog>() is { Message.Length: > 0 }, 120, "the exit dialog");
+        var dialog = EngineObject.FindObjectOfType<MessageDialog>()!;
+        Assert.Equal(Packages.Localization.LocalizationManager.Instance.GetText("Exit.Caption"), dialog.Caption);
+        Assert.Equal(Packages.Localization.LocalizationManager.Instance.GetText("Exit.Text"), dialog.Message);
+    }
+
+    [Fact]
+    public void A_test_build_opens_the_pack_gallery_from_its_debug_console()
+    {
+        Vorn.CheatBuild.Set(true);
+        SetCompleted(10);
+        Launch();
+        Press(KeyCode.BackQuote);
+        Step(2);
+        Assert.True(Packages.DebugConsole.DebugConsole.IsPanelVisible);
+        TapObject("DebugConsole/Panel/Frame/Options/Content/" + Tilefolio.Gallery.DebugEntryName);
+        StepUntil(() => Screen != null && Core.ActiveTouch && Orrery.SceneManager.Instance!.ActiveTransitions.Count == 0, 900, "the pack gallery");
+        Assert.False(Packages.DebugConsole.DebugConsole.IsPanelVisible);
+        Assert.Null(Menu);
+        Assert.Equal(Count(10, Needed(1)), Headers[0]);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Outside_a_test_build_the_debug_console_offers_no_way_in()
+    {
+        Launch();
+        Assert.DoesNotContain(Packages.DebugConsole.DebugConsole.AllOptions(), o => o.Name == Tilefolio.Gallery.DebugEntryName);
+        Assert.Null(ScenePath.Find("DebugConsole"));
+    }
+
+    [Fact]
+    public void The_open_all_switch_rebuilds_the_scroll_with_every_pack_open_and_no_opening_show()
+    {
+        Vorn.CheatBuild.Set(true);
+        SetCompleted(10);
+        var screen = Open();
+        Assert.Contains(PackArtworks(1).Select(TileOf), t => t.IsLocked);
+        var cheats = (Vorn.CheatController)Vorn.ComponentBase.CheatController!;
+        cheats.toggleForceOpenLevels!.isOn = true;
+        Step(2);
+        Assert.False(screen.IsOpeningShowRunning);
+        Assert.Equal(ArtworksLibrary.Instance.ArtworksByPackDict.Keys.Where(k => k > 0).Order().Select(k => Count(Needed(k), Needed(k))), Headers);
+        Assert.All(Tiles, t => Assert.False(t.IsLocked, t.name));
+        Assert.Equal(0, StoredOpened);
+        Assert.True(Core.ActiveTouch);
     }
 }

@@ -39,7 +39,7 @@ public abstract class PackGalleryFixture : MenuFixture
     {
         WebTransport.offline = false;
         WriteFile(DataFile("sdk/ads.json"), """
-            { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["NoFill"] },
+            { "startDelaySeconds": 0.1, "interstitial": { "outcomes": ["no_fill"] },
               "rewarded": { "loadDelaySeconds": 0.2, "durationSeconds": 1 } }
             """);
         WriteFile(DataFile("sdk/consent.json"), """{ "status": "not_required" }""");

@@ -94,6 +94,10 @@ public sealed class VideoButtonTests : PackGalleryFixture
         Assert.Equal(bundle.Artworks, popped.Select(t => t._data!.ArtworkData!.Name));
         Assert.All(popped, t => Assert.True(t.transform.localScale.X > 0.99f && !t.IsLocked, t.name));
         Assert.All(popped, t => Assert.True(t._data!.ArtworkData!.CachedStateData is { Unlocked: true, isNew: true }, t.name));
+        Assert.Equal(
+            Enumerable.Range(1, popped.Count).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            popped.Select(t => string.Concat(t.previewNumber!.numberSprites.Where(d => d.gameObject.activeSelf).Select(d => d.text))));
+        Assert.All(popped, t => Assert.NotNull(t._newLabel));
         Assert.Empty(screen.createdBundles);
         Assert.True(Core.ActiveTouch);
         Assert.Empty(Errors);

@@ -32,6 +32,7 @@ public sealed class RateUsDialogTests : PopupFixture
     [Fact]
     public void Without_a_rate_us_popup_the_dialog_closes_at_once()
     {
+        FakeRateUsPopup.RemoveShipped();
         RateUsDialog.Show((_, r) => _results.Add(r));
         StepUntil(() => _results.Count > 0, 60, "the answer");
         Assert.Equal(["CANCELED"], _results);

@@ -162,6 +162,10 @@ public sealed class SettingsTests : PopupFixture
         {
             Services.CreateServiceSingleton<IRateUsPopup, FakeRateUsPopup>(new FakeRateUsPopup { WasGameRateOnFiveStars = true });
         }
+        else
+        {
+            FakeRateUsPopup.RemoveShipped();
+        }
 
         Assert.False(Open()._rateUsButton!.gameObject.activeSelf);
     }

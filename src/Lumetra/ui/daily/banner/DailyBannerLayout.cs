@@ -20,7 +20,7 @@ public static class DailyBannerLayout
         Left(sun.rectTransform);
         var caption = UiParts.Label("Caption", rect, new Vector2(300f, 42f), new Vector2(126f + 150f, 24f), 30, ThemeRole.SecondaryText);
         caption.alignment = TextAnchor.MiddleLeft;
-        caption.text = Text("Daily.Title");
+        UiParts.Localize(caption, "Daily.Title");
         caption.resizeTextForBestFit = true;
         caption.resizeTextMinSize = 24;
         caption.resizeTextMaxSize = 30;
@@ -33,7 +33,8 @@ public static class DailyBannerLayout
         Left(date.rectTransform);
 
         var size = new Vector2(240f, 96f);
-        var play = Pill("PlayButton", rect, size, new Vector2(-24f - (size.X / 2f), 0f), ThemeRole.Accent, Text("Daily.Play"), "play").Button;
+        var (play, playCaption) = Pill("PlayButton", rect, size, new Vector2(-24f - (size.X / 2f), 0f), ThemeRole.Accent, Text("Daily.Play"), "play");
+        UiParts.Localize(playCaption, "Daily.Play");
         Right((RectTransform)play.transform);
         var done = Pill("DoneButton", rect, size, new Vector2(-24f - (size.X / 2f), 0f), ThemeRole.Positive, string.Empty, null).Button;
         Right((RectTransform)done.transform);

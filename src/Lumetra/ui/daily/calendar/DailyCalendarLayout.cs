@@ -165,9 +165,9 @@ public static class DailyCalendarLayout
         Top(rect, BottomRow, 132f);
         var main = rect.gameObject.AddComponent<MainDailyTaskButton>();
         var size = new Vector2(600f, 120f);
-        var play = Pill("PlayButton", rect, size, Vector2.Zero, ThemeRole.Accent, Text("Daily.Play"), "play").Button;
-        var show = Pill("ShowButton", rect, size, Vector2.Zero, ThemeRole.Positive, Text("Result.Replay"), "rotate_360").Button;
-        var reward = Pill("ShowRewardButton", rect, size, Vector2.Zero, ThemeRole.Reward, Text("Daily.RewardWon"), "trophy").Button;
+        var play = Localized(Pill("PlayButton", rect, size, Vector2.Zero, ThemeRole.Accent, Text("Daily.Play"), "play"), "Daily.Play");
+        var show = Localized(Pill("ShowButton", rect, size, Vector2.Zero, ThemeRole.Positive, Text("Result.Replay"), "rotate_360"), "Result.Replay");
+        var reward = Localized(Pill("ShowRewardButton", rect, size, Vector2.Zero, ThemeRole.Reward, Text("Daily.RewardWon"), "trophy"), "Daily.RewardWon");
         var time = UiParts.Label("RemainingTime", rect, new Vector2(600f, 120f), Vector2.Zero, 42, ThemeRole.SecondaryText);
         time.resizeTextForBestFit = true;
         time.resizeTextMinSize = 30;
@@ -179,6 +179,12 @@ public static class DailyCalendarLayout
 
         main._previewElements = new MainDailyTaskButtonPreviewElements { PlayButton = play, ShowButton = show, ShowRewardButton = reward, RemainingTimeText = time };
         return main;
+    }
+
+    private static UIButton Localized((UIButton Button, Text Caption) pill, string key)
+    {
+        UiParts.Localize(pill.Caption, key);
+        return pill.Button;
     }
 
     /// <summary>The template of the two-page daily tutorial over a dimmed screen.</summary>

@@ -62,7 +62,7 @@ public sealed class StartupConfigurationTests : EngineFixture
             {
                 nameof(AdvertisingIdentifierService), nameof(global::Modules.Analytics.AnalyticsManager), nameof(global::Modules.Max.PrivacyControllerLumetra), nameof(DataStateService),
                 nameof(Scheduler), nameof(StatisticsManager), nameof(global::Modules.Max.MaxDebuggerService), nameof(global::Modules.Analytics.AnalyticsProcessor),
-                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(NotificationManagerStandIn),
+                nameof(RemoteAvailabilityService), nameof(GameFlow.AdvertisingManagerLumetra), nameof(global::Modules.Notification.NotificationManager),
             },
             started);
         Assert.Same(early, Facade.GetService<IScheduler>());
@@ -72,6 +72,7 @@ public sealed class StartupConfigurationTests : EngineFixture
         Assert.IsType<GameFlow.AdvertisingManagerLumetra>(Facade.AdvertisingManager);
         Assert.IsType<global::Modules.Analytics.AnalyticsManager>(Facade.AnalyticsManager);
         Assert.IsType<global::Modules.Analytics.AnalyticsProcessor>(Facade.AnalyticsProcessor);
+        Assert.IsType<global::Modules.Notification.NotificationManager>(Facade.NotificationManager);
         Assert.Same(early, Scheduler.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<Scheduler>());
         Assert.Contains("Application is allowed to run", Lines(LogLevel.Info));
