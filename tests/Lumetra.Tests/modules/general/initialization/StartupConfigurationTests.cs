@@ -4,7 +4,6 @@ using Modules.General;
 using Modules.General.Abstraction;
 using Modules.General.ServicesInitialization;
 using Modules.General.ServicesInitialization.Sample;
-using Modules.General.ServicesInitialization.StandIns;
 using Modules.Orrery.Ioc;
 using Newtonsoft.Json.Linq;
 using Facade = global::Modules.General.Services;
