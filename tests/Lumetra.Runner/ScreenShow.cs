@@ -111,6 +111,12 @@ internal static class ScreenShow
         if (!level)
         {
             Modules.General.CustomPrefs.SetInt(Tilefolio.StatisticsManager.ArtworksCompleteCountKey, 3);
+
+            // Three artworks make the rate-us popup due over the gallery: only its own screen wants it.
+            if (show != "rateus")
+            {
+                Modules.General.CustomPrefs.SetBool(Modules.RateUs.RateUsService.WasGameRatedKey, true);
+            }
         }
 
         if (notch)
